@@ -1,0 +1,92 @@
+namespace Engine.Platform;
+
+public enum LogLevel { Info, Warning, Error, Exception }
+
+public readonly record struct LogEntry(LogLevel Level, string Message, string? StackTrace, int Frame);
+
+/// <summary>
+/// The engine's one log sink. Lines go to stderr (unless muted), to the log file under the
+/// persistent path once a host opened one, and to every subscriber.
+/// </summary>
+public static class Logger
+{
+    static readonly object s_lock = new();
+    static StreamWriter? s_file;
+    static event Action<LogEntry>? s_listeners;
+
+    /// <summary>Lowest level written to stderr. Tests raise it to keep their output quiet.</summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    public static bool ConsoleEnabled { get; set; } = true;
+
+    public static event Action<LogEntry> Received
+    {
+        add { lock (s_lock) s_listeners += value; }
+        remove { lock (s_lock) s_listeners -= value; }
+    }
+
+    public static void Info(string message) => Write(LogLevel.Info, message, null);
+    public static void Warning(string message) => Write(LogLevel.Warning, message, null);
+    public static void Error(string message) => Write(LogLevel.Error, message, null);
+    public static void Exception(Exception e, string? context = null)
+        => Write(LogLevel.Exception, (context == null ? "" : context + ": ") + e.GetType().Name + ": " + e.Message, e.ToString());
+
+    public static void Write(LogLevel level, string message, string? stack)
+    {
+        Action<LogEntry>? listeners;
+        int frame = Timing.Clock.FrameCount;
+        lock (s_lock)
+        {
+            listeners = s_listeners;
+            if (ConsoleEnabled && level >= ConsoleLevel)
+            {
+                Console.Error.WriteLine($"[{level}] {message}");
+                if (stack != null && level == LogLevel.Exception) Console.Error.WriteLine(stack);
+            }
+            if (s_file != null)
+            {
+                try
+                {
+                    s_file.WriteLine($"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}");
+                    if (stack != null) s_file.WriteLine(stack);
+                    s_file.Flush();
+                }
+                catch (IOException) { }
+            }
+        }
+        listeners?.Invoke(new LogEntry(level, message, stack, frame));
+    }
+
+    internal static void OpenFile(string folder)
+    {
+        lock (s_lock)
+        {
+            CloseFile();
+            try
+            {
+                Directory.CreateDirectory(folder);
+                string path = Path.Combine(folder, $"engine_{DateTime.Now:yyyyMMdd_HHmmss}.txt");
+                s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                s_file = null;
+                Console.Error.WriteLine("[Warning] log file not opened: " + e.Message);
+            }
+        }
+    }
+
+    internal static void CloseFile()
+    {
+        lock (s_lock)
+        {
+            s_file?.Dispose();
+            s_file = null;
+        }
+    }
+
+    /// <summary>Drops every subscriber; hosts call this when they reset the engine.</summary>
+    internal static void ResetListeners()
+    {
+        lock (s_lock) s_listeners = null;
+    }
+}

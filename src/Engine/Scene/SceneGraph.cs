@@ -1,0 +1,385 @@
+using Engine.Content;
+using Engine.Platform;
+using Engine.Timing;
+
+namespace Engine.Scene;
+
+/// <summary>The live scene of one host: roots, hook passes, destruction and scene switches.</summary>
+public sealed class SceneGraph
+{
+    public static SceneGraph? Current { get; internal set; }
+
+    internal readonly List<Node> m_roots = new();
+    readonly List<Behaviour> m_firstFrame = new();
+    readonly List<Behaviour> m_firstFrameKeep = new();
+    readonly List<Node> m_destroyNodes = new();
+    readonly List<Component> m_destroyComponents = new();
+    readonly List<(object target, double time)> m_delayed = new();
+    string? m_pendingScene;
+    readonly List<string> m_loadedNotifications = new();
+
+    public RoutineScheduler Routines { get; } = new();
+    public string ActiveScene { get; private set; } = "";
+    public event Action<string>? SceneLoaded;
+
+    public IReadOnlyList<Node> Roots => m_roots;
+
+    internal void AddRoot(Node n) { if (!m_roots.Contains(n)) m_roots.Add(n); }
+    internal void RemoveRoot(Node n) => m_roots.Remove(n);
+    internal int RootIndex(Node n) => m_roots.IndexOf(n);
+
+    internal void QueueFirstFrame(Behaviour b) => m_firstFrame.Add(b);
+
+    // ---- step 3 ----
+    internal void RunSceneNotifications()
+    {
+        if (m_loadedNotifications.Count == 0) return;
+        var list = m_loadedNotifications.ToArray();
+        m_loadedNotifications.Clear();
+        foreach (var s in list)
+        {
+            try { SceneLoaded?.Invoke(s); }
+            catch (Exception e) { Logger.Exception(e, "scene loaded listener"); }
+        }
+    }
+
+    internal void RunFirstFrames()
+    {
+        int frame = Clock.s_frame;
+        int count = m_firstFrame.Count;
+        m_firstFrameKeep.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            var b = m_firstFrame[i];
+            if (b.m_firstFrameDone || !b.m_firstFramePending) continue;
+            if (b.IsDestroyed) { b.m_firstFramePending = false; continue; }
+            if (b.m_liveFrame >= frame) { m_firstFrameKeep.Add(b); continue; }
+            if (!b.m_enabled || b.m_node == null || !b.m_node.ActiveInHierarchy)
+            {
+                // waits for its next enabling
+                b.m_firstFramePending = false;
+                continue;
+            }
+            b.RunFirstFrame();
+        }
+        // items queued during this pass stay for the next frame
+        for (int i = count; i < m_firstFrame.Count; i++) m_firstFrameKeep.Add(m_firstFrame[i]);
+        m_firstFrame.Clear();
+        m_firstFrame.AddRange(m_firstFrameKeep);
+    }
+
+    // ---- steps 4, 5, 8 ----
+    internal void RunHooks(Behaviour.HookMask mask)
+    {
+        for (int i = 0; i < m_roots.Count; i++) RunHooks(m_roots[i], mask);
+    }
+
+    static void RunHooks(Node n, Behaviour.HookMask mask)
+    {
+        if (!n.m_activeSelf || n.m_destroyed) return;
+        var comps = n.m_components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && (b.m_hooks & mask) != 0 && b.ReadyForFrame)
+            {
+                if (!n.m_activeSelf || n.m_destroyed) return;
+                switch (mask)
+                {
+                    case Behaviour.HookMask.Frame: b.RunFrame(); break;
+                    case Behaviour.HookMask.Fixed: b.RunFixed(); break;
+                    case Behaviour.HookMask.Late: b.RunLate(); break;
+                }
+            }
+        }
+        var children = n.m_children;
+        for (int i = 0; i < children.Count; i++) RunHooks(children[i], mask);
+    }
+
+    // ---- finds ----
+    public Node? Find(string name)
+    {
+        if (name.Contains('/')) return FindPath(name);
+        for (int i = 0; i < m_roots.Count; i++)
+        {
+            var r = FindActive(m_roots[i], name);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    static Node? FindActive(Node n, string name)
+    {
+        if (!n.m_activeSelf || n.m_destroyed) return null;
+        if (n.m_name == name) return n;
+        for (int i = 0; i < n.m_children.Count; i++)
+        {
+            var r = FindActive(n.m_children[i], name);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    /// <summary>"Main/DropGroup": tries every active root named like the first segment, in root order.</summary>
+    public Node? FindPath(string path)
+    {
+        path = path.TrimStart('/');
+        int slash = path.IndexOf('/');
+        string first = slash < 0 ? path : path[..slash];
+        string rest = slash < 0 ? "" : path[(slash + 1)..];
+        for (int i = 0; i < m_roots.Count; i++)
+        {
+            var r = m_roots[i];
+            if (r.m_destroyed || !r.m_activeSelf || r.m_name != first) continue;
+            if (rest.Length == 0) return r;
+            var found = r.Find(rest);
+            if (found != null && !IsDestroyedUp(found) && found.ActiveInHierarchy) return found;
+        }
+        return null;
+    }
+
+    static bool IsDestroyedUp(Node n)
+    {
+        for (var p = n; p != null; p = p.m_parent) if (p.m_destroyed) return true;
+        return false;
+    }
+
+    public Node? FindWithTag(string tag)
+    {
+        for (int i = 0; i < m_roots.Count; i++)
+        {
+            var r = FindTag(m_roots[i], tag);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    static Node? FindTag(Node n, string tag)
+    {
+        if (!n.m_activeSelf || n.m_destroyed) return null;
+        if (n.m_tag == tag) return n;
+        for (int i = 0; i < n.m_children.Count; i++)
+        {
+            var r = FindTag(n.m_children[i], tag);
+            if (r != null) return r;
+        }
+        return null;
+    }
+
+    public List<Node> FindAllWithTag(string tag)
+    {
+        var list = new List<Node>();
+        foreach (var r in m_roots) CollectTag(r, tag, list);
+        return list;
+    }
+
+    static void CollectTag(Node n, string tag, List<Node> into)
+    {
+        if (!n.m_activeSelf || n.m_destroyed) return;
+        if (n.m_tag == tag) into.Add(n);
+        foreach (var c in n.m_children) CollectTag(c, tag, into);
+    }
+
+    /// <summary>Every live component of a kind in active nodes, in hierarchy order.</summary>
+    public List<T> FindAll<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in m_roots)
+            if (!r.m_destroyed) r.GetAllInChildren(list, includeInactive);
+        return list;
+    }
+
+    // ---- instantiate ----
+    public Node Instantiate(Node source, Node? parent)
+    {
+        var copy = Cloner.Clone(source, parent, this);
+        bool proto = parent != null && parent.m_prototype;
+        SetGraph(copy, proto ? parent!.m_graph : this, proto);
+        if (parent != null)
+        {
+            copy.m_parent = parent;
+            parent.m_children.Add(copy);
+        }
+        else if (!proto) AddRoot(copy);
+        if (!proto && copy.ActiveInHierarchy) Activate(copy);
+        return copy;
+    }
+
+    static void SetGraph(Node n, SceneGraph? g, bool proto)
+    {
+        n.m_graph = g;
+        n.m_prototype = proto;
+        foreach (var c in n.m_children) SetGraph(c, g, proto);
+    }
+
+    /// <summary>Created hooks for the whole new subtree (parents first), then enabled hooks.</summary>
+    internal static void Activate(Node root)
+    {
+        CreatedPass(root);
+        Node.ActivateTree(root);
+    }
+
+    static void CreatedPass(Node n)
+    {
+        if (!n.m_activeSelf || n.m_destroyed) return;
+        n.m_everActive = true;
+        for (int i = 0; i < n.m_components.Count; i++) n.m_components[i].RunCreated();
+        for (int i = 0; i < n.m_children.Count; i++) CreatedPass(n.m_children[i]);
+    }
+
+    // ---- destroy ----
+    public void Destroy(object? target, double delay = 0)
+    {
+        if (target == null) return;
+        if (delay > 0)
+        {
+            m_delayed.Add((target, Clock.s_time + delay));
+            return;
+        }
+        switch (target)
+        {
+            case Node n:
+                if (n.m_destroyed || n.m_tornDown) return;
+                if (n.m_prototype) { Logger.Warning($"Destroy on template node '{n.m_name}' ignored"); return; }
+                MarkDestroyed(n);
+                m_destroyNodes.Add(n);
+                break;
+            case Component c:
+                if (c.m_destroyed || c.m_tornDown) return;
+                c.m_destroyed = true;
+                if (c is Behaviour b) b.StopAllRoutines();
+                m_destroyComponents.Add(c);
+                break;
+        }
+    }
+
+    static void MarkDestroyed(Node n)
+    {
+        n.m_destroyed = true;
+        foreach (var c in n.m_components)
+            if (c is Behaviour b) b.StopAllRoutines();
+        foreach (var ch in n.m_children) MarkDestroyed(ch);
+    }
+
+    /// <summary>Step 10: delayed destroys that are due, teardown, then the scene switch.</summary>
+    internal void RunTeardown()
+    {
+        if (m_delayed.Count > 0)
+        {
+            for (int i = 0; i < m_delayed.Count; i++)
+            {
+                var (t, time) = m_delayed[i];
+                if (Clock.s_time >= time - Clock.Tolerance)
+                {
+                    m_delayed.RemoveAt(i--);
+                    Destroy(t);
+                }
+            }
+        }
+        int guard = 0;
+        while ((m_destroyNodes.Count > 0 || m_destroyComponents.Count > 0) && guard++ < 16)
+        {
+            if (m_destroyComponents.Count > 0)
+            {
+                var comps = m_destroyComponents.ToArray();
+                m_destroyComponents.Clear();
+                foreach (var c in comps) TearDownComponent(c);
+            }
+            if (m_destroyNodes.Count > 0)
+            {
+                var nodes = m_destroyNodes.ToArray();
+                m_destroyNodes.Clear();
+                foreach (var n in nodes) TearDownNode(n, detach: true);
+            }
+        }
+        if (m_pendingScene != null)
+        {
+            var name = m_pendingScene;
+            m_pendingScene = null;
+            SwitchScene(name);
+        }
+    }
+
+    void TearDownComponent(Component c)
+    {
+        if (c.m_tornDown) return;
+        var node = c.m_node;
+        if (c is Behaviour b && b.m_enabledHookRan) b.RunDisabled();
+        c.RunDestroyed();
+        c.m_tornDown = true;
+        node?.m_components.Remove(c);
+    }
+
+    void TearDownNode(Node n, bool detach)
+    {
+        if (n.m_tornDown) return;
+        for (int i = n.m_children.Count - 1; i >= 0; i--) TearDownNode(n.m_children[i], detach: false);
+        foreach (var c in n.m_components)
+        {
+            if (c.m_tornDown) continue;
+            if (c is Behaviour b && b.m_enabledHookRan) b.RunDisabled();
+            c.RunDestroyed();
+            c.m_tornDown = true;
+        }
+        n.m_tornDown = true;
+        n.m_destroyed = true;
+        if (detach)
+        {
+            if (n.m_parent != null) n.m_parent.m_children.Remove(n);
+            else RemoveRoot(n);
+        }
+    }
+
+    // ---- scenes ----
+    public void LoadScene(string name) => m_pendingScene = name;
+
+    /// <summary>Builds a scene at once (hosts use this for the start scene, before frame 1).</summary>
+    public bool BuildScene(string name)
+    {
+        var scene = Store.Load<SceneAsset>("scenes/" + name);
+        if (scene == null)
+        {
+            Logger.Error($"scene '{name}' not found or not loadable");
+            return false;
+        }
+        ActiveScene = name;
+        var built = new List<Node>();
+        foreach (var root in scene.Roots)
+        {
+            var copy = Cloner.Clone(root, null, this);
+            SetGraph(copy, this, false);
+            copy.m_persistent = root.m_persistent;
+            AddRoot(copy);
+            built.Add(copy);
+        }
+        foreach (var r in built) if (r.m_activeSelf) CreatedPass(r);
+        foreach (var r in built) if (r.m_activeSelf) Node.ActivateTree(r);
+        m_loadedNotifications.Add(name);
+        return true;
+    }
+
+    void SwitchScene(string name)
+    {
+        foreach (var r in m_roots.ToArray())
+        {
+            if (r.m_persistent || r.m_tornDown) continue;
+            MarkDestroyed(r);
+            TearDownNode(r, detach: true);
+        }
+        BuildScene(name);
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in m_roots.ToArray())
+        {
+            MarkDestroyed(r);
+            TearDownNode(r, detach: true);
+        }
+        m_roots.Clear();
+        Routines.Clear();
+        m_firstFrame.Clear();
+        m_delayed.Clear();
+        m_destroyNodes.Clear();
+        m_destroyComponents.Clear();
+    }
+}
