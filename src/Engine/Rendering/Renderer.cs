@@ -1,0 +1,46 @@
+using Engine.Scene;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Base of everything drawn in the world: a sorting order, shadow flags (stored; shadows are
+/// blob effects) and a material that is instanced on first write.
+/// </summary>
+public abstract class Renderer : Behaviour
+{
+    public int SortingOrder;
+    public bool CastShadows = true;
+    public bool ReceiveShadows = true;
+    [Saved] internal Material? m_sharedMaterial;
+    Material? m_instance;
+
+    /// <summary>The asset as assigned; writing it does not instance.</summary>
+    public Material? SharedMaterial
+    {
+        get => m_instance ?? m_sharedMaterial;
+        set { m_sharedMaterial = value; m_instance = null; }
+    }
+
+    /// <summary>This renderer's own copy of its material (made on first use).</summary>
+    public Material Material
+    {
+        get
+        {
+            if (m_instance == null)
+                m_instance = m_sharedMaterial != null ? new Material(m_sharedMaterial) : new Material();
+            return m_instance;
+        }
+        set { m_instance = value; }
+    }
+
+    /// <summary>The material to draw with: the instance if one was made, else the shared asset.</summary>
+    public Material? DrawMaterial => m_instance ?? m_sharedMaterial;
+
+    /// <summary>Visible when enabled on an active node.</summary>
+    public bool IsVisible => IsActiveAndEnabled;
+
+    protected internal override void CopyExtraStateFrom(Component source, Func<object?, object?> remap)
+    {
+        if (source is Renderer r && r.m_instance != null) m_instance = new Material(r.m_instance);
+    }
+}
