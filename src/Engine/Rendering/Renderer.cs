@@ -11,14 +11,15 @@ public abstract class Renderer : Behaviour
     public int SortingOrder;
     public bool CastShadows = true;
     public bool ReceiveShadows = true;
-    [Saved] internal Material? m_sharedMaterial;
+    /// <summary>The shared asset (templates set it as "material").</summary>
+    [Saved] internal Material? m_material;
     Material? m_instance;
 
     /// <summary>The asset as assigned; writing it does not instance.</summary>
     public Material? SharedMaterial
     {
-        get => m_instance ?? m_sharedMaterial;
-        set { m_sharedMaterial = value; m_instance = null; }
+        get => m_instance ?? m_material;
+        set { m_material = value; m_instance = null; }
     }
 
     /// <summary>This renderer's own copy of its material (made on first use).</summary>
@@ -27,14 +28,14 @@ public abstract class Renderer : Behaviour
         get
         {
             if (m_instance == null)
-                m_instance = m_sharedMaterial != null ? new Material(m_sharedMaterial) : new Material();
+                m_instance = m_material != null ? new Material(m_material) : new Material();
             return m_instance;
         }
         set { m_instance = value; }
     }
 
     /// <summary>The material to draw with: the instance if one was made, else the shared asset.</summary>
-    public Material? DrawMaterial => m_instance ?? m_sharedMaterial;
+    public Material? DrawMaterial => m_instance ?? m_material;
 
     /// <summary>Visible when enabled on an active node.</summary>
     public bool IsVisible => IsActiveAndEnabled;
