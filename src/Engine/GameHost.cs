@@ -51,13 +51,12 @@ public abstract class GameHost
     {
         Current?.Shutdown();
         Current = this;
-        if (options.ContentRoot != null) Store.Root = options.ContentRoot;
+        Store.ResetRoot(options.ContentRoot);
         Paths.Override = options.DataFolder;
         Paths.ResetCache();
         Clock.Reset();
         Random.Reset(options.Seed);
         Input.Reset();
-        Store.ClearCache();
         Settings.Reset();
         Prefs.Reset();
         Device.Reset();
