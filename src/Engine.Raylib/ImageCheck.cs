@@ -12,6 +12,7 @@ public static class ImageCheck
     public static unsafe Result Check(string path)
     {
         if (!File.Exists(path)) return new Result(false, 0, 0, 0, $"missing: {path}");
+        R.SetTraceLogLevel(TraceLogLevel.Warning);
         var img = R.LoadImage(path);
         if (img.Data == null || img.Width <= 0 || img.Height <= 0)
             return new Result(false, 0, 0, 0, $"not a readable image: {path}");
