@@ -24,6 +24,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     int m_width, m_height;
     readonly List<Renderer> m_renderers = new(256);
     readonly List<ScreenText> m_texts = new();
+    readonly ScreenTextPass m_textPass = new();
     readonly List<(int order, float dist, Renderer r)> m_blended = new(64);
     readonly Comparison<(int order, float dist, Renderer r)> m_backToFront = (a, b) =>
         a.order != b.order ? a.order.CompareTo(b.order) : b.dist.CompareTo(a.dist);
@@ -171,7 +172,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
                 if (Primitives.IsTransparent(kind)) m_blended.Add((r.SortingOrder, Vector3.DistanceSquared(camPos, r.Node.Position), r));
                 else Primitives.Draw(mr.Shape, r.Node.LocalToWorld, mat);
             }
-            else if (r is SpriteRenderer sr && sr.Texture != null)
+            else if (r is SpriteRenderer sr && sr.Sprite != null)
                 m_blended.Add((r.SortingOrder, Vector3.DistanceSquared(camPos, r.Node.Position), r));
         }
         if (m_blended.Count > 1) m_blended.Sort(m_backToFront);
@@ -179,7 +180,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         {
             var r = m_blended[i].r;
             if (r is MeshRenderer mr) Primitives.Draw(mr.Shape, r.Node.LocalToWorld, mr.DrawMaterial);
-            else if (r is SpriteRenderer sr) DrawSprite(sr, gpuCam);
+            else if (r is SpriteRenderer sr) DrawSprite(sr, cam);
         }
 
         for (int i = 0; i < DrawPasses.World.Count; i++)
@@ -190,45 +191,64 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         R.EndMode3D();
     }
 
-    static void DrawSprite(SpriteRenderer sr, Camera3D gpuCam)
+    /// <summary>A sprite as one textured quad: flat in the node's x-y plane, or facing the camera.</summary>
+    static void DrawSprite(SpriteRenderer sr, EngineCamera cam)
     {
-        var tex = sr.Texture!;
+        var sprite = sr.Sprite!;
+        var mat = sr.DrawMaterial;
+        if (mat?.Kind == ShaderKind.Hidden) return;
         var size = sr.Size;
-        var scale = sr.Node.LossyScale;
-        var color = sr.Color * (sr.DrawMaterial?.Color ?? Color.White);
-        var kind = sr.DrawMaterial?.Kind == ShaderKind.Additive ? ShaderKind.Additive : ShaderKind.Transparent;
-        if (sr.DrawMaterial?.Kind == ShaderKind.Hidden) return;
+        var pivot = sr.Pivot;
+        float x0 = -pivot.X * size.X, x1 = (1 - pivot.X) * size.X;
+        float y0 = -pivot.Y * size.Y, y1 = (1 - pivot.Y) * size.Y;
+        Vector3 o, right, up;
+        var n = sr.Node;
         if (sr.Billboard)
         {
-            var gpu = TextureCache.Lookup(tex, out bool flipped);
-            float w = size.X * MathF.Abs(scale.X), h = size.Y * MathF.Abs(scale.Y);
-            var src = new Rectangle(0, 0, tex.Width * (sr.FlipX ? -1 : 1), tex.Height * ((sr.FlipY ^ flipped) ? -1 : 1));
-            Rlgl.SetBlendMode(kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
-            R.DrawBillboardPro(gpuCam, gpu, src, Space.ToGpu(sr.Node.Position), gpuCam.Up, new Vector2(w, h),
-                new Vector2(sr.Pivot.X * w, sr.Pivot.Y * h), 0f, Space.ToRl(color));
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.SetBlendMode(BlendMode.Alpha);
+            var scale = n.LossyScale;
+            o = n.Position;
+            right = cam.Node.Right * MathF.Abs(scale.X);
+            up = cam.Node.Up * MathF.Abs(scale.Y);
         }
         else
         {
-            var local = Matrix4x4.CreateScale(size.X * (sr.FlipX ? -1 : 1), size.Y * (sr.FlipY ? -1 : 1), 1)
-                      * Matrix4x4.CreateTranslation((0.5f - sr.Pivot.X) * size.X, (0.5f - sr.Pivot.Y) * size.Y, 0);
-            Primitives.Draw(PrimitiveShape.Quad, local * sr.Node.LocalToWorld, color, tex, kind);
+            var m = n.LocalToWorld;
+            o = Vector3.Transform(Vector3.Zero, m);
+            right = Vector3.TransformNormal(Vector3.UnitX, m);
+            up = Vector3.TransformNormal(Vector3.UnitY, m);
         }
+        var uv = sprite.UvRect; // v from the top row
+        float u0 = uv.X, u1 = uv.Z, vTop = uv.Y, vBottom = uv.W;
+        if (sr.FlipX) (u0, u1) = (u1, u0);
+        if (sr.FlipY) (vTop, vBottom) = (vBottom, vTop);
+        var c = Space.ToRl(sr.Color * (mat?.Color ?? Color.White));
+        var gpu = TextureCache.Get(sprite.Texture);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(mat?.Kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(gpu.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Corner(o, right, up, x0, y0, u0, vBottom);
+        Corner(o, right, up, x1, y0, u1, vBottom);
+        Corner(o, right, up, x1, y1, u1, vTop);
+        Corner(o, right, up, x0, y1, u0, vTop);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 
-    void DrawTexts()
+    static void Corner(Vector3 o, Vector3 right, Vector3 up, float x, float y, float u, float v)
     {
-        var font = R.GetFontDefault();
-        for (int i = 0; i < m_texts.Count; i++)
-        {
-            var t = m_texts[i];
-            if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
-            float size = MathF.Max(1f, t.Size);
-            var pos = new Vector2(t.Position.X, m_height - t.Position.Y);
-            R.DrawTextEx(font, t.Text, pos, size, size / 10f, Space.ToRl(t.Color));
-        }
+        var p = Space.ToGpu(o + right * x + up * y);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
+
+    void DrawTexts() => m_textPass.Draw(m_texts, m_height);
 
     /// <summary>Writes the last drawn picture as a PNG.</summary>
     public bool Screenshot(string path)

@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Platform;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
@@ -16,10 +17,11 @@ public sealed class WindowHost : GameHost
     public const double MaxDelta = 0.1;
 
     readonly RaylibRenderer m_renderer;
+    RaylibAudioOut? m_audio;
     int m_fps;
     bool m_closed;
 
-    /// <summary>Whether an audio device opened. The sound output hooks in here when it exists.</summary>
+    /// <summary>Whether an audio device opened (otherwise the mixer stays silent).</summary>
     public bool AudioReady { get; }
     public int FramesRun { get; private set; }
 
@@ -49,7 +51,13 @@ public sealed class WindowHost : GameHost
 
         R.InitAudioDevice();
         AudioReady = R.IsAudioDeviceReady();
-        if (!AudioReady) Logger.Info("no audio device: sound is silent");
+        var mixer = GetSystem<Mixer>();
+        if (AudioReady && mixer != null)
+        {
+            m_audio = new RaylibAudioOut();
+            mixer.Output = m_audio;
+        }
+        else Logger.Info("no audio device: sound is silent");
     }
 
     /// <summary>Fits the largest 9:16 picture in the window and makes it the game's screen size.</summary>
@@ -96,6 +104,7 @@ public sealed class WindowHost : GameHost
                 }
                 double dt = FramesRun == 0 ? 1.0 / Math.Max(1, m_fps) : Math.Clamp(R.GetFrameTime(), 0.0, MaxDelta);
                 Step(dt);
+                m_audio?.Update();
                 FramesRun++;
                 if (screenshot != null && !shotTaken && screenshotFrame > 0 && FramesRun == screenshotFrame)
                 {
@@ -132,6 +141,10 @@ public sealed class WindowHost : GameHost
         base.Shutdown();
         if (m_closed) return;
         m_closed = true;
+        var mixer = GetSystem<Mixer>();
+        if (mixer != null && mixer.Output == m_audio) mixer.Output = null;
+        m_audio?.Dispose();
+        m_audio = null;
         TextureCache.Clear();
         m_renderer.Dispose();
         Primitives.Shutdown();

@@ -34,7 +34,6 @@ public static class Program
         try { Types.Register(System.Reflection.Assembly.Load("Game")); }
         catch (Exception e) { Console.Error.WriteLine($"game code not loaded: {e.Message}"); }
 
-        MaterialFallback.RegisterIfMissing();
         var options = new HostOptions { Seed = cl.Seed, DataFolder = cl.DataFolder, Language = cl.Language };
         return cl.Headless ? RunHeadless(cl, options) : RunWindow(cl, options);
     }

@@ -3,30 +3,21 @@ using System.Numerics;
 namespace Engine.Rendering;
 
 /// <summary>
-/// Draws an image in the world: flat in the node's x-y plane (facing -z), or as a billboard that
-/// always faces the camera. Its size in units is its pixel size over pixels per unit, times the
-/// node's scale.
+/// Draws a sprite in the world: flat in the node's x-y plane (facing -z), or as a billboard that
+/// always faces the camera. Its size in units is the sprite's pixel size over its pixels per
+/// unit, times the node's scale; the sprite's pivot sits on the node's position.
 /// </summary>
 public class SpriteRenderer : Renderer
 {
-    public Texture? Texture;
+    public Sprite? Sprite;
     public Color Color = Color.White;
     public bool Billboard;
-    public float PixelsPerUnit = 100f;
-    /// <summary>The point of the image at the node's position, 0..1 from the bottom-left.</summary>
-    public Vector2 Pivot = new(0.5f, 0.5f);
     public bool FlipX, FlipY;
 
     /// <summary>Width and height in local units (before the node's scale).</summary>
-    public Vector2 Size
-    {
-        get
-        {
-            if (Texture == null) return Vector2.Zero;
-            float ppu = PixelsPerUnit > 0 ? PixelsPerUnit : 100f;
-            return new Vector2(Texture.Width / ppu, Texture.Height / ppu);
-        }
-    }
+    public Vector2 Size => Sprite?.WorldSize ?? Vector2.Zero;
+
+    public Vector2 Pivot => Sprite?.Pivot ?? new Vector2(0.5f, 0.5f);
 
     /// <summary>The world-space box of the flat image (billboards turn, so this is their flat pose).</summary>
     public RenderBounds Bounds
@@ -34,8 +25,9 @@ public class SpriteRenderer : Renderer
         get
         {
             var s = Size;
-            var lo = new Vector3(-Pivot.X * s.X, -Pivot.Y * s.Y, 0);
-            var hi = new Vector3((1 - Pivot.X) * s.X, (1 - Pivot.Y) * s.Y, 0);
+            var p = Pivot;
+            var lo = new Vector3(-p.X * s.X, -p.Y * s.Y, 0);
+            var hi = new Vector3((1 - p.X) * s.X, (1 - p.Y) * s.Y, 0);
             return RenderBounds.Transform(lo, hi, Node.LocalToWorld);
         }
     }

@@ -69,9 +69,8 @@ public class RendererTests
         using var t = new TestHost();
         var n = new Node("S") { LocalPosition = new Vector3(0, 0, 5) };
         var s = n.Add<SpriteRenderer>();
-        s.Texture = new Texture(200, 100);
-        s.PixelsPerUnit = 50;
-        s.Pivot = new Vector2(0.5f, 0f);
+        var tex = new Texture(200, 100);
+        s.Sprite = new Sprite(tex, new PixelRect(0, 0, 200, 100), Vector4.Zero, new Vector2(0.5f, 0f), 50);
         Assert.Equal(new Vector2(4, 2), s.Size);
         Assert.Equal(0f, s.Bounds.Min.Y, 4);
         Assert.Equal(2f, s.Bounds.Max.Y, 4);
