@@ -248,7 +248,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    void DrawTexts() => m_textPass.Draw(m_texts, m_height);
+    void DrawTexts() => m_textPass.Draw(m_texts, m_width, m_height);
 
     /// <summary>Writes the last drawn picture as a PNG.</summary>
     public bool Screenshot(string path)

@@ -90,4 +90,14 @@ public class RendererTests
         Assert.False(rt.ReadBackRequested);
         Assert.Equal(Color.Red, rt.GetPixel(0, 0));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 16f, 48f, 16f, 48f)]
+    [InlineData(0f, 1f, 24f, -24f, 24f, 936f)]
+    [InlineData(0.5f, 0.5f, -10f, 0f, 260f, 480f)]
+    public void Screen_text_sits_at_its_anchor_plus_its_offset(float ax, float ay, float px, float py, float x, float y)
+    {
+        var t = new ScreenText { Anchor = new Vector2(ax, ay), Position = new Vector2(px, py) };
+        Assert.Equal(new Vector2(x, y), t.ScreenPosition(540, 960));
+    }
 }
