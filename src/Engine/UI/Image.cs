@@ -33,7 +33,7 @@ public class Image : Graphic, ILayoutElement
         {
             if (Sprite == null) return Vector2.Zero;
             float k = 100f / (Sprite.PixelsPerUnit <= 0 ? 100f : Sprite.PixelsPerUnit);
-            return new Vector2(Sprite.Rect.Z, Sprite.Rect.W) * k;
+            return new Vector2((float)Sprite.Rect.Width, (float)Sprite.Rect.Height) * k;
         }
     }
 
@@ -52,16 +52,16 @@ public class Image : Graphic, ILayoutElement
         var t = Sprite?.Texture;
         if (Sprite == null || t == null) { u0 = 0; vTop = 0; u1 = 1; vBottom = 1; return; }
         var r = Sprite.Rect;
-        u0 = r.X / t.Width; u1 = (r.X + r.Z) / t.Width;
-        vTop = r.Y / t.Height; vBottom = (r.Y + r.W) / t.Height;
+        u0 = (float)r.X / t.Width; u1 = ((float)r.X + r.Width) / t.Width;
+        vTop = (float)r.Y / t.Height; vBottom = ((float)r.Y + r.Height) / t.Height;
     }
 
     /// <summary>The box drawn for a simple image (narrowed when keeping the aspect).</summary>
     UiBox DrawBox()
     {
         var b = Rect.LocalBox;
-        if (!PreserveAspect || Sprite == null || Sprite.Rect.W <= 0 || b.Height <= 0) return b;
-        float spriteAspect = Sprite.Rect.Z / Sprite.Rect.W;
+        if (!PreserveAspect || Sprite == null || (float)Sprite.Rect.Height <= 0 || b.Height <= 0) return b;
+        float spriteAspect = (float)Sprite.Rect.Width / (float)Sprite.Rect.Height;
         float rectAspect = b.Width / b.Height;
         var pivot = Rect.m_pivot;
         if (spriteAspect > rectAspect)
@@ -218,8 +218,8 @@ public class Image : Graphic, ILayoutElement
         if (fx < 0 || fx > 1 || fy < 0 || fy > 1) return false;
         var t = Sprite.Texture;
         var r = Sprite.Rect;
-        int px = (int)MathF.Min(r.X + fx * r.Z, r.X + r.Z - 1);
-        int py = (int)MathF.Min(r.Y + (1f - fy) * r.W, r.Y + r.W - 1);
+        int px = (int)MathF.Min((float)r.X + fx * r.Width, (float)r.X + r.Width - 1);
+        int py = (int)MathF.Min((float)r.Y + (1f - fy) * r.Height, (float)r.Y + r.Height - 1);
         return t.GetPixel(px, py).A >= AlphaHitThreshold;
     }
 }
