@@ -111,7 +111,7 @@ public static class GuiCanvas
     /// <summary>True while no camera canvas is known (the values pass through unscaled).</summary>
     public static bool IsScreenSpaceOverlay() => m_Canvas == null;
 
-    public static bool IsPointerInUI() => EventSystem.IsPointerOverUI();
+    public static bool IsPointerInUI() => EventSystem.Current?.IsPointerOverUI() ?? false;
 
     static Camera? MainCamera => SceneGraphReady ? World.FindWithTag("MainCamera")?.Get<Camera>() : null;
 
