@@ -51,13 +51,12 @@ public abstract class GameHost
     {
         Current?.Shutdown();
         Current = this;
-        if (options.ContentRoot != null) Store.Root = options.ContentRoot;
+        Store.ResetRoot(options.ContentRoot);
         Paths.Override = options.DataFolder;
         Paths.ResetCache();
         Clock.Reset();
         Random.Reset(options.Seed);
         Input.Reset();
-        Store.ClearCache();
         Settings.Reset();
         Prefs.Reset();
         Device.Reset();
@@ -112,14 +111,14 @@ public abstract class GameHost
             // 6
             Scene.Routines.ResumeFrame();
             // 7
-            foreach (var s in m_systems) Guard(s.Advance, s);
+            RunSystems(Phase.Advance);
             // 8
             Scene.RunHooks(Behaviour.HookMask.Late);
             // 9
-            foreach (var s in m_systems) Guard(s.UiStep, s);
+            RunSystems(Phase.Ui);
             // 10
             Scene.RunTeardown();
-            foreach (var s in m_systems) Guard(s.AfterTeardown, s);
+            RunSystems(Phase.AfterTeardown);
             // 11
             Renderer?.Render();
             Scene.Routines.ResumeEndOfFrame();
@@ -130,10 +129,27 @@ public abstract class GameHost
         }
     }
 
-    static void Guard(Action a, EngineSystem s)
+    enum Phase { Fixed, Advance, Ui, AfterTeardown, Shutdown }
+
+    // a switch rather than delegates, so the frame loop allocates nothing
+    void RunSystems(Phase phase)
     {
-        try { a(); }
-        catch (Exception e) { Logger.Exception(e, s.GetType().Name); }
+        for (int i = 0; i < m_systems.Count; i++)
+        {
+            var s = m_systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Fixed: s.FixedStep(); break;
+                    case Phase.Advance: s.Advance(); break;
+                    case Phase.Ui: s.UiStep(); break;
+                    case Phase.AfterTeardown: s.AfterTeardown(); break;
+                    case Phase.Shutdown: s.Shutdown(); break;
+                }
+            }
+            catch (Exception e) { Logger.Exception(e, s.GetType().Name); }
+        }
     }
 
     void RunFixedSteps()
@@ -151,7 +167,7 @@ public abstract class GameHost
             try
             {
                 Scene.RunHooks(Behaviour.HookMask.Fixed);
-                foreach (var s in m_systems) Guard(s.FixedStep, s);
+                RunSystems(Phase.Fixed);
                 Scene.Routines.ResumeFixedStep();
             }
             finally { Clock.s_inFixedStep = false; }
@@ -165,7 +181,7 @@ public abstract class GameHost
     {
         if (IsShutDown) return;
         IsShutDown = true;
-        foreach (var s in m_systems) Guard(s.Shutdown, s);
+        RunSystems(Phase.Shutdown);
         Prefs.SaveIfDirty();
         Scene.Clear();
         Logger.CloseFile();

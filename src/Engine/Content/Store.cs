@@ -22,6 +22,13 @@ public static class Store
         set { s_root = value; ClearCache(); }
     }
 
+    /// <summary>Sets the root for a new host; none goes back to the default search.</summary>
+    internal static void ResetRoot(string? root)
+    {
+        s_root = root == null ? null : System.IO.Path.GetFullPath(root);
+        ClearCache();
+    }
+
     static string FindRoot()
     {
         var env = Environment.GetEnvironmentVariable("GAME_CONTENT_ROOT");

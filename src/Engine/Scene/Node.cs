@@ -144,9 +144,10 @@ public sealed class Node
         for (int i = 0; i < n.m_children.Count; i++) ActivateTree(n.m_children[i]);
     }
 
-    internal static void DeactivateTree(Node n)
+    internal static void DeactivateTree(Node n, bool root = true)
     {
-        if (!n.m_activeSelf) return;
+        // the node being switched off has its flag cleared already; below it, inactive subtrees had no hooks
+        if (!root && !n.m_activeSelf) return;
         for (int i = 0; i < n.m_components.Count; i++)
         {
             if (n.m_components[i] is Behaviour b)
@@ -155,7 +156,7 @@ public sealed class Node
                 if (b.m_enabled) b.RunDisabled();
             }
         }
-        for (int i = 0; i < n.m_children.Count; i++) DeactivateTree(n.m_children[i]);
+        for (int i = 0; i < n.m_children.Count; i++) DeactivateTree(n.m_children[i], false);
     }
 
     // ---- hierarchy ----

@@ -125,9 +125,9 @@ public sealed class RoutineScheduler
                 r.m_wait = Routine.WaitKind.NextFrame;
                 return true;
             case SecondsWait s:
-                if (s.Seconds <= 0) { r.m_wait = Routine.WaitKind.NextFrame; return true; }
+                if (s.Duration <= 0) { r.m_wait = Routine.WaitKind.NextFrame; return true; }
                 r.m_wait = s.Real ? Routine.WaitKind.Real : Routine.WaitKind.Scaled;
-                r.m_target = (s.Real ? Clock.s_realTime : Clock.s_time) + s.Seconds;
+                r.m_target = (s.Real ? Clock.s_realTime : Clock.s_time) + s.Duration;
                 return true;
             case FramesWait f:
                 r.m_wait = Routine.WaitKind.Frames;

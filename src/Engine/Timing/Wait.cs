@@ -15,9 +15,9 @@ public abstract class Wait
 
 public sealed class SecondsWait : Wait
 {
-    public readonly double Seconds;
+    public readonly double Duration;
     public readonly bool Real;
-    public SecondsWait(double seconds, bool real) { Seconds = seconds; Real = real; }
+    public SecondsWait(double seconds, bool real) { Duration = seconds; Real = real; }
 }
 
 public sealed class FramesWait : Wait

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Scene;
+using Engine.UI.Fonts;
 
 namespace Engine.UI;
 
@@ -102,7 +103,7 @@ public class Dropdown : Selectable, IPointerClick
             var label = tn.Add<Label>();
             label.Text = Options[i].Text ?? "";
             label.Color = ItemTextColor;
-            label.Alignment = TextAnchor.MiddleLeft;
+            label.Alignment = TextAlignment.MiddleLeft;
             label.FontSize = CaptionText?.FontSize ?? 40;
             label.RaycastTarget = false;
         }

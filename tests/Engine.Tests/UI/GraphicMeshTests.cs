@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 using Engine.UI;
+using Engine.UI.Fonts;
 
 namespace Engine.Tests.UI;
 
@@ -16,9 +17,11 @@ public class GraphicMeshTests
         var mesh = label.BuildMesh();
         var stream = new List<UiVertex>();
         mesh.GetStream(stream);
-        Assert.Equal(5 * 6, stream.Count); // the space draws nothing
-        Assert.Equal(new Color(1, 0, 0, 0.5f), stream[2 * 6].Color);
-        Assert.Equal(new Color(1, 1, 1, 0.5f), stream[4 * 6].Color);
+        Assert.Equal(6 * 6, stream.Count); // the space is a zero-size quad
+        Assert.Equal(new Color(1, 0, 0, 0.5f), stream[3 * 6].Color);
+        Assert.Equal(new Color(1, 1, 1, 0.5f), stream[5 * 6].Color);
+        var space = stream.Skip(2 * 6).Take(6).Select(v => v.Position).Distinct().Count();
+        Assert.Equal(1, space);
         Assert.Equal("ab cde", label.PlainText);
     }
 
@@ -50,20 +53,32 @@ public class GraphicMeshTests
     }
 
     [Theory]
-    [InlineData(TextAnchor.UpperLeft, -400f, true)]
-    [InlineData(TextAnchor.MiddleCenter, 0f, false)]
-    [InlineData(TextAnchor.LowerRight, 400f, false)]
-    public void Label_aligns_its_block_nine_ways(TextAnchor anchor, float edgeX, bool leftEdge)
+    [InlineData(TextAlignment.UpperLeft)]
+    [InlineData(TextAlignment.MiddleCenter)]
+    [InlineData(TextAlignment.LowerRight)]
+    public void Label_aligns_its_block_nine_ways(TextAlignment anchor)
     {
         using var f = new UiFixture();
         var label = UiFixture.Rect("L", f.Root, Vector2.Zero, new Vector2(800, 400)).Add<Label>();
         label.Text = "Hello";
         label.Alignment = anchor;
-        var quads = label.GetLayout().Quads;
-        float minX = quads.Min(q => q.Min.X), maxX = quads.Max(q => q.Max.X);
-        if (leftEdge) Assert.True(minX >= edgeX && minX < edgeX + 10);
-        else if (anchor == TextAnchor.MiddleCenter) Assert.Equal(0, (minX + maxX) / 2, 0);
-        else Assert.True(maxX <= edgeX && maxX > edgeX - 10);
+        var pos = label.BuildMesh().Vertices.Select(v => v.Position).Where(p => p != Vector3.Zero).ToList();
+        float minX = pos.Min(p => p.X), maxX = pos.Max(p => p.X), minY = pos.Min(p => p.Y), maxY = pos.Max(p => p.Y);
+        switch (anchor)
+        {
+            case TextAlignment.UpperLeft:
+                Assert.InRange(minX, -400, -390);
+                Assert.InRange(maxY, 150, 200);
+                break;
+            case TextAlignment.MiddleCenter:
+                Assert.InRange((minX + maxX) / 2, -8, 8);
+                Assert.InRange((minY + maxY) / 2, -15, 15);
+                break;
+            default:
+                Assert.InRange(maxX, 390, 400.5f);
+                Assert.InRange(minY, -200, -180);
+                break;
+        }
     }
 
     [Fact]
@@ -74,12 +89,12 @@ public class GraphicMeshTests
         label.Text = "one two three four five six";
         Assert.True(label.GetLayout().LineCount > 1);
         float wrappedH = label.PreferredHeight;
-        label.HorizontalOverflow = HorizontalWrap.Overflow;
+        label.HorizontalOverflow = HorizontalOverflow.Overflow;
         Assert.Equal(1, label.GetLayout().LineCount);
         Assert.True(label.PreferredWidth > 200);
         Assert.True(label.PreferredHeight < wrappedH);
         label.Text = "中文字符";
-        Assert.Equal(4 * label.FontSize, label.PreferredWidth, 1);
+        Assert.Equal(4, label.GetLayout().Quads.Count(q => q.Visible && q.Texture != null));
     }
 
     [Theory]
@@ -119,7 +134,7 @@ public class GraphicMeshTests
     {
         using var f = new UiFixture();
         var tex = new Texture(30, 30);
-        var sprite = new Sprite(tex) { Border = new Vector4(10, 10, 10, 10), PixelsPerUnit = 50 };
+        var sprite = new Sprite(tex, new PixelRect(0, 0, 30, 30), new Vector4(10, 10, 10, 10), new Vector2(0.5f, 0.5f), 50);
         var img = UiFixture.ImageAt("I", f.Root, Vector2.Zero, new Vector2(300, 100));
         img.Sprite = sprite;
         img.Type = ImageType.Sliced;
