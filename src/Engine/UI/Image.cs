@@ -33,7 +33,7 @@ public class Image : Graphic, ILayoutElement
         {
             if (Sprite == null) return Vector2.Zero;
             float k = 100f / (Sprite.PixelsPerUnit <= 0 ? 100f : Sprite.PixelsPerUnit);
-            return new Vector2((float)Sprite.Rect.Width, (float)Sprite.Rect.Height) * k;
+            return new Vector2(Sprite.Rect.Width, Sprite.Rect.Height) * k;
         }
     }
 
@@ -49,21 +49,19 @@ public class Image : Graphic, ILayoutElement
     /// <summary>Sprite uvs: (left, top) and (right, bottom) in image space (v 0 at the top).</summary>
     void Uvs(out float u0, out float vTop, out float u1, out float vBottom)
     {
-        var t = Sprite?.Texture;
-        if (Sprite == null || t == null) { u0 = 0; vTop = 0; u1 = 1; vBottom = 1; return; }
-        var r = Sprite.Rect;
-        u0 = (float)r.X / t.Width; u1 = ((float)r.X + r.Width) / t.Width;
-        vTop = (float)r.Y / t.Height; vBottom = ((float)r.Y + r.Height) / t.Height;
+        if (Sprite == null) { u0 = 0; vTop = 0; u1 = 1; vBottom = 1; return; }
+        var uv = Sprite.UvRect;
+        u0 = uv.X; vTop = uv.Y; u1 = uv.Z; vBottom = uv.W;
     }
 
     /// <summary>The box drawn for a simple image (narrowed when keeping the aspect).</summary>
     UiBox DrawBox()
     {
         var b = Rect.LocalBox;
-        if (!PreserveAspect || Sprite == null || (float)Sprite.Rect.Height <= 0 || b.Height <= 0) return b;
-        float spriteAspect = (float)Sprite.Rect.Width / (float)Sprite.Rect.Height;
+        if (!PreserveAspect || Sprite == null || Sprite.Rect.Height <= 0 || b.Height <= 0) return b;
+        float spriteAspect = Sprite.Rect.Width / Sprite.Rect.Height;
         float rectAspect = b.Width / b.Height;
-        var pivot = Rect.m_pivot;
+        var pivot = Rect.r_pivot;
         if (spriteAspect > rectAspect)
         {
             float h = b.Width / spriteAspect;
@@ -216,10 +214,6 @@ public class Image : Graphic, ILayoutElement
         if (b.Width <= 0 || b.Height <= 0) return false;
         float fx = (local.X - b.X) / b.Width, fy = (local.Y - b.Y) / b.Height;
         if (fx < 0 || fx > 1 || fy < 0 || fy > 1) return false;
-        var t = Sprite.Texture;
-        var r = Sprite.Rect;
-        int px = (int)MathF.Min((float)r.X + fx * r.Width, (float)r.X + r.Width - 1);
-        int py = (int)MathF.Min((float)r.Y + (1f - fy) * r.Height, (float)r.Y + r.Height - 1);
-        return t.GetPixel(px, py).A >= AlphaHitThreshold;
+        return Sprite.AlphaAt(new Vector2(fx, fy)) >= AlphaHitThreshold;
     }
 }

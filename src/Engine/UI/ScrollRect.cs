@@ -33,6 +33,7 @@ public class ScrollRect : Behaviour, IDragStart, IDrag, IDragEnd, IPointerDown, 
     Vector2 m_prevContentPos;
     bool m_hasPrev;
     Vector2 m_smoothVel;
+    bool m_movedByDrag;
 
     public bool IsDragging => m_dragging;
 
@@ -131,7 +132,12 @@ public class ScrollRect : Behaviour, IDragStart, IDrag, IDragEnd, IPointerDown, 
     public void OnDragStart(PointerEvent e)
     {
         if (Content == null || !IsActiveAndEnabled) return;
-        if (!LocalPointer(e, out m_pointerStart)) return;
+        // measured from the press, so the content stays under the finger past the drag threshold
+        var at = e.Position;
+        e.Position = e.PressPosition;
+        bool ok = LocalPointer(e, out m_pointerStart);
+        e.Position = at;
+        if (!ok) return;
         m_contentStart = Content.AnchoredPosition;
         m_dragging = true;
         Velocity = Vector2.Zero;
@@ -154,7 +160,14 @@ public class ScrollRect : Behaviour, IDragStart, IDrag, IDragEnd, IPointerDown, 
             if (off.Y != 0) pos.Y -= RubberDelta(off.Y, view.Height);
         }
         else if (MovementType == MovementType.Clamped) pos += off;
+        var before = Content.AnchoredPosition;
         SetContent(pos);
+        float dt = Clock.RealDelta;
+        if (Inertia && dt > 0)
+        {
+            Velocity = Vector2.Lerp(Velocity, (Content.AnchoredPosition - before) / dt, MathF.Min(1f, dt * 10f));
+            m_movedByDrag = true;
+        }
     }
 
     public void OnDragEnd(PointerEvent e) { m_dragging = false; }
@@ -235,10 +248,11 @@ public class ScrollRect : Behaviour, IDragStart, IDrag, IDragEnd, IPointerDown, 
             if (MovementType == MovementType.Clamped) pos += Offset(pos - Content.AnchoredPosition);
             SetContent(pos);
         }
-        else if (Inertia && m_hasPrev)
+        else if (Inertia)
         {
-            var inst = (Content.AnchoredPosition - m_prevContentPos) / dt;
-            Velocity = Vector2.Lerp(Velocity, inst, MathF.Min(1f, dt * 10f));
+            // held still: the throw speed fades
+            if (!m_movedByDrag) Velocity = Vector2.Lerp(Velocity, Vector2.Zero, MathF.Min(1f, dt * 10f));
+            m_movedByDrag = false;
         }
         if (m_hasPrev && Content.AnchoredPosition != m_prevContentPos) ReportMove();
         m_prevContentPos = Content.AnchoredPosition;

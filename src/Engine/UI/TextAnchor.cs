@@ -1,11 +1,4 @@
 namespace Engine.UI;
 
-/// <summary>Nine-way text alignment.</summary>
+/// <summary>Where a layout group puts its children when they do not fill it.</summary>
 public enum TextAnchor { UpperLeft, UpperCenter, UpperRight, MiddleLeft, MiddleCenter, MiddleRight, LowerLeft, LowerCenter, LowerRight }
-
-public enum HorizontalWrap { Wrap, Overflow }
-
-public enum VerticalWrap { Truncate, Overflow }
-
-[Flags]
-public enum FontStyle { Normal = 0, Bold = 1, Italic = 2, BoldAndItalic = 3 }
