@@ -1,5 +1,6 @@
 using Engine.Scene;
 using Engine.UI;
+using Engine.UI.Fonts;
 
 namespace Gui;
 
@@ -36,7 +37,7 @@ public class GuiText : GuiControl
         set { if (m_Text != null) m_Text.Color = value; }
     }
 
-    public Engine.UI.Fonts.Font? font
+    public Font? font
     {
         get => LabelFont.Get(m_Text);
         set => LabelFont.Set(m_Text, value);
@@ -54,21 +55,21 @@ public class GuiText : GuiControl
         set { if (m_Text != null) m_Text.FontStyle = value; }
     }
 
-    public TextAnchor alignment
+    public TextAlignment alignment
     {
-        get => m_Text?.Alignment ?? TextAnchor.UpperLeft;
+        get => m_Text?.Alignment ?? TextAlignment.UpperLeft;
         set { if (m_Text != null) m_Text.Alignment = value; }
     }
 
-    public HorizontalWrap horizontalOverflow
+    public HorizontalOverflow horizontalOverflow
     {
-        get => m_Text?.HorizontalOverflow ?? HorizontalWrap.Wrap;
+        get => m_Text?.HorizontalOverflow ?? HorizontalOverflow.Wrap;
         set { if (m_Text != null) m_Text.HorizontalOverflow = value; }
     }
 
-    public VerticalWrap verticalOverflow
+    public VerticalOverflow verticalOverflow
     {
-        get => m_Text?.VerticalOverflow ?? VerticalWrap.Truncate;
+        get => m_Text?.VerticalOverflow ?? VerticalOverflow.Truncate;
         set { if (m_Text != null) m_Text.VerticalOverflow = value; }
     }
 
