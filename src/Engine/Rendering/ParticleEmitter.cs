@@ -62,7 +62,7 @@ public sealed class ParticleEmitter : Renderer
     /// <summary>Emitting, or particles still alive from the last play.</summary>
     public bool IsPlaying => m_playing && (m_emitting || m_count > 0);
     public bool IsEmitting => m_playing && m_emitting;
-    public bool IsAlive => m_count > 0 || IsEmitting;
+    public bool IsRunning => m_count > 0 || IsEmitting;
     public int ParticleCount => m_count;
     /// <summary>Seconds into the current cycle.</summary>
     public float Time => (float)m_time;
