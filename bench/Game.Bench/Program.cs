@@ -1,25 +1,19 @@
+using System.Reflection;
+
 namespace Game.Bench;
 
-/// <summary>Runs the named benchmark scenarios (all when none is named).</summary>
+/// <summary>Runs the named scenarios (classes named *Scenario with a static Run), or all of them.</summary>
 public static class Program
 {
-    static readonly Dictionary<string, Action> s_scenarios = new()
+    public static void Main(string[] args)
     {
-        ["world"] = WorldScenario.Run,
-    };
-
-    public static int Main(string[] args)
-    {
-        var names = args.Length > 0 ? args : s_scenarios.Keys.ToArray();
-        foreach (var n in names)
+        var scenarios = typeof(Program).Assembly.GetTypes()
+            .Where(t => t.Name.EndsWith("Scenario", StringComparison.Ordinal) && t.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes) != null)
+            .OrderBy(t => t.Name, StringComparer.Ordinal).ToList();
+        foreach (var t in scenarios)
         {
-            if (!s_scenarios.TryGetValue(n, out var run))
-            {
-                Console.Error.WriteLine($"unknown scenario '{n}'; known: {string.Join(", ", s_scenarios.Keys)}");
-                return 2;
-            }
-            run();
+            if (args.Length > 0 && !args.Any(a => t.Name.StartsWith(a, StringComparison.OrdinalIgnoreCase))) continue;
+            t.GetMethod("Run", BindingFlags.Public | BindingFlags.Static, Type.EmptyTypes)!.Invoke(null, null);
         }
-        return 0;
     }
 }
