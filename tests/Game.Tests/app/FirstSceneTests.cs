@@ -21,6 +21,11 @@ public class FirstSceneTests
         Assert.True(cam!.Orthographic);
         Assert.Equal(5f, cam.OrthographicSize);
         Assert.Same(canvas, cam.Node.Parent);
+        var ui = canvas.Get<Engine.UI.Canvas>();
+        Assert.NotNull(ui);
+        Assert.True(ui!.IsRootCanvas);
+        Assert.Same(cam, ui.WorldCamera);
+        Assert.NotNull(canvas.Find("HpGroup")!.Get<Engine.UI.UiRect>());
 
         h.Frame();
         Assert.NotNull(World.Find("GlobalGenerator")!.Get<AppView>());
