@@ -108,6 +108,8 @@ public static class UiPass
                 Rlgl.CheckRenderBatchLimit(stop - start);
                 Rlgl.SetTexture(tex);
                 Rlgl.Begin((int)DrawMode.Triangles);
+                // a new draw call of another mode starts on the default texture: bind again inside
+                Rlgl.SetTexture(tex);
                 for (int k = start; k < stop; k++)
                 {
                     var v = mesh.Vertices[mesh.Indices[k]];
