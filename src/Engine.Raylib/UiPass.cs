@@ -19,8 +19,32 @@ public static class UiPass
     static readonly UiTree s_tree = new();
     static readonly List<UiVertex> s_tmp = new();
 
-    /// <summary>Draws a renderer that sits under a UI node, in its sorting slot, with the UI camera.</summary>
-    public static Action<Renderer, Engine.Rendering.Camera?>? DrawRenderer;
+    /// <summary>Draws a renderer that sits under a UI node, in its sorting slot, with the UI camera (mesh renderers are drawn here; other kinds can be added).</summary>
+    public static Action<Renderer, Engine.Rendering.Camera?>? DrawRenderer = DrawModel;
+
+    /// <summary>A mesh under a UI node: an orthographic 3D pass of the UI camera on a fresh depth buffer.</summary>
+    static void DrawModel(Renderer r, Engine.Rendering.Camera? cam)
+    {
+        if (cam == null || r is not MeshRenderer mr) return;
+        var mat = mr.DrawMaterial;
+        if (mat?.Kind == ShaderKind.Hidden) return;
+        Raylib_cs.Raylib.BeginMode3D(RaylibRenderer.ToGpuCamera(cam));
+        float near = cam.NearClip, far = MathF.Max(cam.FarClip, cam.NearClip + 0.001f);
+        if (cam.Orthographic)
+        {
+            double top = cam.OrthographicSize, right = top * cam.Aspect;
+            Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-right, right, -top, top, near, far));
+        }
+        else Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathUtil.Deg2Rad, cam.Aspect, near, far));
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Primitives.Draw(mr.Shape, mr.Node.LocalToWorld, mat);
+        Raylib_cs.Raylib.EndMode3D();
+    }
 
     [ModuleInitializer]
     internal static void Register()
@@ -39,6 +63,7 @@ public static class UiPass
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        UiBlend();
         bool scissor = false;
         UiBox current = default;
         for (int i = 0; i < items.Count; i++)
@@ -68,9 +93,12 @@ public static class UiPass
             if (it.Renderer != null)
             {
                 Rlgl.DrawRenderBatchActive();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
                 DrawRenderer?.Invoke(it.Renderer, cam);
+                Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthTest();
+                UiBlend();
                 continue;
             }
             var g = it.Graphic!;
@@ -85,9 +113,19 @@ public static class UiPass
         }
         if (scissor) Raylib_cs.Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
+    }
+
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
+
+    /// <summary>Colour blends over what is there; alpha only ever grows, so the picture stays opaque where the UI is see-through.</summary>
+    static void UiBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
     }
 
     static bool Same(UiBox a, UiBox b) => a.X == b.X && a.Y == b.Y && a.Width == b.Width && a.Height == b.Height;
@@ -97,7 +135,8 @@ public static class UiPass
         if (mesh.Indices.Count == 0) return;
         foreach (var sec in mesh.Sections)
         {
-            uint tex = UiTextures.Get(sec.Texture);
+            var gpu = TextureCache.Lookup(sec.Texture, out bool flipped);
+            uint tex = gpu.Id;
             int end = Math.Min(mesh.Indices.Count, sec.IndexStart + sec.IndexCount);
             const int chunk = 3 * 128;
             for (int start = sec.IndexStart; start < end; start += chunk)
@@ -117,7 +156,7 @@ public static class UiPass
                     var s = UiSpace.WorldToScreen(cam, w);
                     var (r, gg, b, a) = v.Color.WithAlpha(v.Color.A * alpha).ToBytes();
                     Rlgl.Color4ub(r, gg, b, a);
-                    Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                    Rlgl.TexCoord2f(v.Uv.X, flipped ? 1f - v.Uv.Y : v.Uv.Y);
                     Rlgl.Vertex2f(s.X, screenH - s.Y);
                 }
                 Rlgl.End();
