@@ -42,6 +42,9 @@ public static class UiPass
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthTest();
         Rlgl.EnableBackfaceCulling();
+        var light = Light.Active;
+        if (light != null) Primitives.Shader?.SetLight(light.Direction, Space.Rgb(light.Color) * light.Intensity, Space.Rgb(light.Ambient));
+        else Primitives.Shader?.SetLight(Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f)), new Vector3(0.8f), new Vector3(0.45f));
         Primitives.Draw(mr.Shape, mr.Node.LocalToWorld, mat);
         Raylib_cs.Raylib.EndMode3D();
     }
