@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Core;
+
+/// <summary>
+/// The cell syntaxes of the tables. Numbers use the invariant culture, whatever the machine's
+/// locale. Single numbers are lenient (malformed or empty gives the default); lists, spans, pairs
+/// and vectors are strict (an empty or malformed piece throws <see cref="CArchiveException"/>).
+/// </summary>
+public static class Parser
+{
+    const NumberStyles IntStyle = NumberStyles.Integer;
+    const NumberStyles FloatStyle = NumberStyles.Float | NumberStyles.AllowThousands;
+    static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
+
+    public static int ParseInt(string? text, int defaultValue = 0)
+        => text != null && int.TryParse(text, IntStyle, Inv, out var v) ? v : defaultValue;
+
+    public static float ParseFloat(string? text, float defaultValue = 0f)
+        => text != null && float.TryParse(text, FloatStyle, Inv, out var v) ? v : defaultValue;
+
+    /// <summary>A strict integer: the whole text (white space around allowed) must be one.</summary>
+    public static int ParseIntStrict(string? text)
+    {
+        if (text != null && int.TryParse(text, IntStyle, Inv, out var v)) return v;
+        throw new CArchiveException(Quote(text) + " is not an integer");
+    }
+
+    public static float ParseFloatStrict(string? text)
+    {
+        if (text != null && float.TryParse(text, FloatStyle, Inv, out var v)) return v;
+        throw new CArchiveException(Quote(text) + " is not a number");
+    }
+
+    /// <summary>Split at every separator; pieces untrimmed, empty ones kept; "" gives one empty piece.</summary>
+    public static string[] ParseStrings(string? text, char sep) => (text ?? "").Split(sep);
+
+    public static int[] ParseInts(string? text, char sep)
+    {
+        var pieces = (text ?? "").Split(sep);
+        var result = new int[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++) result[i] = ParseIntStrict(pieces[i].Trim());
+        return result;
+    }
+
+    public static float[] ParseFloats(string? text, char sep)
+    {
+        var pieces = (text ?? "").Split(sep);
+        var result = new float[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++) result[i] = ParseFloatStrict(pieces[i].Trim());
+        return result;
+    }
+
+    /// <summary>(first, second) when there are at least two numbers, else the zero vector.</summary>
+    public static Vector2 ParseVector2(string? text, char sep)
+    {
+        var f = ParseFloats(text, sep);
+        return f.Length >= 2 ? new Vector2(f[0], f[1]) : Vector2.Zero;
+    }
+
+    /// <summary>(first, second, third) when there are at least three numbers, else the zero vector.</summary>
+    public static Vector3 ParseVector3(string? text, char sep)
+    {
+        var f = ParseFloats(text, sep);
+        return f.Length >= 3 ? new Vector3(f[0], f[1], f[2]) : Vector3.Zero;
+    }
+
+    /// <summary>Two or more numbers give (first, second); one number v gives (v, v).</summary>
+    public static SpanInt ParseSpanInt(string? text, char sep)
+    {
+        var v = ParseInts(text, sep);
+        return v.Length >= 2 ? new SpanInt(v[0], v[1]) : v.Length == 1 ? new SpanInt(v[0], v[0]) : SpanInt.Zero;
+    }
+
+    public static PairInt ParsePairInt(string? text, char sep)
+    {
+        var v = ParseInts(text, sep);
+        return v.Length >= 2 ? new PairInt(v[0], v[1]) : v.Length == 1 ? new PairInt(v[0], v[0]) : PairInt.Zero;
+    }
+
+    public static SpanFloat ParseSpanFloat(string? text, char sep)
+    {
+        var v = ParseFloats(text, sep);
+        return v.Length >= 2 ? new SpanFloat(v[0], v[1]) : v.Length == 1 ? new SpanFloat(v[0], v[0]) : SpanFloat.Zero;
+    }
+
+    /// <summary>Each trimmed piece by its exact name or by its number; anything else throws.</summary>
+    public static T[] ParseEnums<T>(string? text, char sep) where T : struct, Enum
+    {
+        var pieces = (text ?? "").Split(sep);
+        var result = new T[pieces.Length];
+        for (int i = 0; i < pieces.Length; i++) result[i] = ParseEnum<T>(pieces[i].Trim());
+        return result;
+    }
+
+    /// <summary>One enumeration value by its exact name or by its number; anything else throws.</summary>
+    public static T ParseEnum<T>(string piece) where T : struct, Enum
+    {
+        if (int.TryParse(piece, IntStyle, Inv, out var n))
+            return (T)Enum.ToObject(typeof(T), n);
+        foreach (var name in Enum.GetNames<T>())
+            if (string.Equals(name, piece, StringComparison.Ordinal))
+                return Enum.Parse<T>(name);
+        throw new CArchiveException(Quote(piece) + " is not a value of " + typeof(T).Name);
+    }
+
+    static string Quote(string? text) => text == null ? "(none)" : "\"" + text + "\"";
+}
