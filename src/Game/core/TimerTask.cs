@@ -1,0 +1,74 @@
+using System.Collections;
+using Engine.Scene;
+using Engine.Timing;
+
+namespace Core;
+
+/// <summary>
+/// A delayed, optionally repeating call. Each cycle waits, then calls unless killed; after the
+/// last call (or a kill) the task is killed for good. The wait is measured from the previous call.
+/// </summary>
+public abstract class TimerTask
+{
+    public bool m_Killed;
+    public float m_DelayTime;
+    public int m_LoopCount;
+    public TimerMode m_Mode;
+
+    /// <summary>Repeats still to come after the next call.</summary>
+    public int RemainLoopCount => m_LoopCount;
+    public bool IsKilled => m_Killed;
+
+    public abstract void Call();
+
+    public void Kill() => m_Killed = true;
+
+    /// <summary>When not killed: calls at once and marks the task killed.</summary>
+    public void Complete()
+    {
+        if (m_Killed) return;
+        m_Killed = true;
+        Call();
+    }
+
+    /// <summary>Starts the task's routine on the host and returns its handle.</summary>
+    public Routine StartTask(Behaviour host) => host.StartRoutine(Run());
+
+    IEnumerator Run()
+    {
+        bool first = true;
+        while (true)
+        {
+            switch (m_Mode)
+            {
+                case TimerMode.WaitScaledTime:
+                    yield return m_DelayTime > 0 ? Wait.Seconds(m_DelayTime) : null;
+                    break;
+                case TimerMode.WaitRealTime:
+                    yield return m_DelayTime > 0 ? Wait.RealSeconds(m_DelayTime) : null;
+                    break;
+                case TimerMode.WaitFrame:
+                    if (m_DelayTime <= 0)
+                    {
+                        // The first call comes at once; repeats wait one frame each, so a
+                        // repeating zero-delay timer cannot run all its calls inside one frame.
+                        if (!first) yield return null;
+                    }
+                    else
+                    {
+                        for (int count = 0; count < m_DelayTime; count++) yield return null;
+                    }
+                    break;
+            }
+            first = false;
+            if (m_Killed) yield break;
+            Call();
+            if (m_LoopCount <= 0 || m_Killed)
+            {
+                m_Killed = true;
+                yield break;
+            }
+            m_LoopCount--;
+        }
+    }
+}
