@@ -3,29 +3,15 @@ using Engine.Platform;
 namespace Framework;
 
 /// <summary>
-/// The service constants shipped in content/settings.json: the resource server, the socket
-/// address and key, the bundle-text password, the statistics key and channel, and the network
-/// time sources. Read on every use, so a test may override a value through Settings.Set.
+/// The service constants shipped in content/settings.json beside those of <see cref="AppConst"/>
+/// (server URL, socket address, port and key): the download time-out, the bundle-text password,
+/// the statistics key and channel, and the network time sources. Read on every use, so a test may override a value through Settings.Set.
 /// </summary>
 public static class ServiceSettings
 {
-    /// <summary>Base URL of the resource server, ending in "/".</summary>
-    public static string WebUrl
-    {
-        get
-        {
-            var s = Settings.GetString("webUrl");
-            return s.Length == 0 || s.EndsWith('/') ? s : s + "/";
-        }
-    }
-
     /// <summary>Seconds a download may stall (no bytes, no answer) before it fails.</summary>
     public static float DownloadTimeoutSeconds => Math.Max(0.1f, Settings.GetFloat("downloadTimeoutSeconds", 30f));
 
-    public static string SocketAddress => Settings.GetString("socketAddress", "127.0.0.1");
-    public static int SocketPort => Settings.GetInt("socketPort", 20002);
-    public static bool EnableEncrypt => Settings.GetBool("enableEncrypt", true);
-    public static string EncryptKey => Settings.GetString("encryptKey");
     public static string BundleTextPassword => Settings.GetString("bundleTextPassword");
     public static string StatsAppKey => Settings.GetString("statsAppKey");
     public static string StatsChannelId => Settings.GetString("statsChannelId");

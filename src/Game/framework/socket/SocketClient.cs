@@ -24,7 +24,7 @@ public sealed class SocketClient
 
     /// <summary>The cipher key text; the settings' key unless a caller sets another.</summary>
     public string? KeyOverride { get; set; }
-    string Key => KeyOverride ?? ServiceSettings.EncryptKey;
+    string Key => KeyOverride ?? AppConst.EncryptKey;
 
     public SocketClient(Action<int, ByteBuffer> sink) { Sink = sink; }
 
@@ -59,7 +59,7 @@ public sealed class SocketClient
         }
     }
 
-    public void Connect() => ConnectServer(ServiceSettings.SocketAddress, ServiceSettings.SocketPort);
+    public void Connect() => ConnectServer(AppConst.SocketAddress, AppConst.SocketPort);
 
     public void ConnectServer(string host, int port)
     {
@@ -179,7 +179,7 @@ public sealed class SocketClient
     /// <summary>Enciphers (when the settings ask for it) and sends one frame.</summary>
     public void SessionSend(byte[] bytes)
     {
-        var payload = ServiceSettings.EnableEncrypt ? XXTEA.Encrypt(bytes, Key) : bytes;
+        var payload = AppConst.EnableEncrypt ? XXTEA.Encrypt(bytes, Key) : bytes;
         WriteMessage(payload);
     }
 
