@@ -41,6 +41,23 @@ public static class Settings
     public static bool GetBool(string key, bool fallback = false)
         => Root[key] is JsonValue v && v.TryGetValue<bool>(out var b) ? b : fallback;
 
+    /// <summary>A list of strings: a JSON array of strings, or one string; empty when absent.</summary>
+    public static List<string> GetStringList(string key)
+    {
+        var list = new List<string>();
+        switch (Root[key])
+        {
+            case JsonArray a:
+                foreach (var n in a)
+                    if (n is JsonValue v && v.TryGetValue<string>(out var s) && s.Length > 0) list.Add(s);
+                break;
+            case JsonValue one when one.TryGetValue<string>(out var s1) && s1.Length > 0:
+                list.Add(s1);
+                break;
+        }
+        return list;
+    }
+
     /// <summary>Tests and tools may override one value for the life of the host.</summary>
     public static void Set(string key, JsonNode? value) => Root[key] = value;
 

@@ -1,0 +1,15 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine.UI.Fonts;
+
+/// <summary>Each new host starts with a fresh font library, glyph atlas and default font.</summary>
+static class FontReset
+{
+    [ModuleInitializer]
+    internal static void Register() => GameHost.RegisterReset(() =>
+    {
+        FontLibrary.Reset();
+        GlyphAtlas.Reset();
+        TextLayout.Reset();
+    });
+}
