@@ -68,7 +68,7 @@ public sealed class ThreadManager : Manager<ThreadManager>
 
     protected override void OnStart()
     {
-        if (thread != null && thread.ThreadState == System.Threading.ThreadState.Unstarted) thread.Start();
+        if (thread != null && (thread.ThreadState & System.Threading.ThreadState.Unstarted) != 0) thread.Start();
     }
 
     protected override void OnDestroying()

@@ -18,6 +18,8 @@ public class StartUpTests
 
         new Node("Main").Add<Main>();
         h.Frame();
+        // the first-run copy runs over frames before the resources are initialised
+        Assert.True(h.Host.RunUntil(() => ResourceManager.Instance.IsInitialized, 300));
 
         Assert.Equal(Device.Version, Prefs.GetString(RootManager.VERSION_NAME));
         Assert.False(File.Exists(data + "stale.bin"));

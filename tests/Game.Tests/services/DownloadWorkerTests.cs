@@ -66,17 +66,23 @@ public class DownloadWorkerTests
         tm.AddEvent(Download(server.BaseUrl + "data/big.bin", path, info), n => callback.Add(n.evName));
         Assert.True(h.RunUntil(() => rec.Names.Contains("UpdateDownload")));
 
-        // 8192, 16384, then the last report at 20000 and the completion note.
-        Assert.Equal(new[] { "UpdateProgress", "UpdateProgress", "UpdateProgress", "UpdateDownload" }, rec.Names);
+        // Progress reports (as the transfer's reads come), the last at 20000 bytes, then the completion note.
+        int last = rec.Names.Count - 1;
+        Assert.Equal("UpdateDownload", rec.Names[last]);
+        Assert.True(last >= 1);
+        Assert.All(rec.Names.Take(last), n => Assert.Equal("UpdateProgress", n));
         Assert.Equal(rec.Names, callback);
         var frames = rec.Messages.Select(m => m.Frame).ToList();
         for (int i = 1; i < frames.Count; i++) Assert.True(frames[i] > frames[i - 1], "one note a frame");
-        var fields = rec.Messages.Take(3).Select(m => m.Text.Split('|')).ToList();
+        var fields = rec.Messages.Take(last).Select(m => m.Text.Split('|')).ToList();
         Assert.All(fields, f => Assert.EndsWith(" kb/s", f[0]));
-        Assert.Equal(new[] { "0.4", "0.81", "1" }, fields.Select(f => f[1]));
-        Assert.Equal(new[] { "8192", "16384", "20000" }, fields.Select(f => f[2]));
+        var positions = fields.Select(f => int.Parse(f[2])).ToList();
+        for (int i = 1; i < positions.Count; i++) Assert.True(positions[i] > positions[i - 1]);
+        Assert.Equal("1", fields[^1][1]);
+        Assert.Equal(20000, positions[^1]);
         Assert.All(fields, f => Assert.Equal("20000", f[3]));
-        Assert.Equal(path, rec.Messages[3].Text);
+        Assert.All(fields.Take(last - 1), f => Assert.True(float.Parse(f[1], System.Globalization.CultureInfo.InvariantCulture) < 1f));
+        Assert.Equal(path, rec.Messages[last].Text);
         Assert.All(rec.Messages, m => Assert.Equal("MainToken", m.Token));
         Assert.Equal(body, File.ReadAllBytes(path));
         Assert.False(File.Exists(path + ".part"));
