@@ -9,12 +9,16 @@ public sealed class ServiceHost : IDisposable
     public HeadlessHost Host { get; }
     public string DataFolder { get; }
 
-    public ServiceHost(int seed = 1, string? language = null)
+    readonly bool m_ownsFolder;
+
+    /// <summary>A host on a new data folder, or on <paramref name="dataFolder"/> (kept) to play a second start.</summary>
+    public ServiceHost(int seed = 1, string? language = null, string? contentRoot = null, string? dataFolder = null)
     {
         Logger.ConsoleLevel = LogLevel.Exception;
-        DataFolder = Path.Combine(Path.GetTempPath(), "services-tests", Guid.NewGuid().ToString("N"));
+        m_ownsFolder = dataFolder == null;
+        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "services-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataFolder);
-        Host = new HeadlessHost(new HostOptions { Seed = seed, DataFolder = DataFolder, Language = language });
+        Host = new HeadlessHost(new HostOptions { Seed = seed, DataFolder = DataFolder, Language = language, ContentRoot = contentRoot });
     }
 
     public void Frame() => Host.Frame();
@@ -36,6 +40,7 @@ public sealed class ServiceHost : IDisposable
     public void Dispose()
     {
         Host.Shutdown();
+        if (!m_ownsFolder) return;
         try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }
