@@ -81,9 +81,10 @@ public class Canvas : Behaviour
         var n = m_node;
         if (n == null) return;
         var r = n.Get<UiRect>() ?? n.Add<UiRect>();
-        r.m_anchorMin = r.m_anchorMax = r.m_pivot = new Vector2(0.5f, 0.5f);
-        r.m_sizeDelta = new Vector2(DesignWidth, DesignHeight);
-        r.m_anchoredPosition = Vector2.Zero;
+        if (r.r_sizeDelta != new Vector2(DesignWidth, DesignHeight) || r.r_anchorMin != r.r_anchorMax) UiRect.SizesChanged();
+        r.r_anchorMin = r.r_anchorMax = r.r_pivot = new Vector2(0.5f, 0.5f);
+        r.r_sizeDelta = new Vector2(DesignWidth, DesignHeight);
+        r.r_anchoredPosition = Vector2.Zero;
         if (n.Parent == null)
         {
             n.m_localPosition = new Vector3(0, 0, n.m_localPosition.Z);

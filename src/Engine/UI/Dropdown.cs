@@ -74,10 +74,10 @@ public class Dropdown : Selectable, IPointerClick
         var rect = Node.GetOrAdd<UiRect>();
         var list = new Node("Dropdown List", Node) { Layer = Node.Layer };
         var lr = list.Add<UiRect>();
-        lr.m_anchorMin = new Vector2(0, 0); lr.m_anchorMax = new Vector2(1, 0);
-        lr.m_pivot = new Vector2(0.5f, 1f);
-        lr.m_sizeDelta = new Vector2(0, ItemHeight * Options.Count);
-        lr.m_anchoredPosition = Vector2.Zero;
+        lr.r_anchorMin = new Vector2(0, 0); lr.r_anchorMax = new Vector2(1, 0);
+        lr.r_pivot = new Vector2(0.5f, 1f);
+        lr.r_sizeDelta = new Vector2(0, ItemHeight * Options.Count);
+        lr.r_anchoredPosition = Vector2.Zero;
         lr.ApplyTree();
         var canvas = list.Add<Canvas>();
         canvas.OverrideSorting = true;
@@ -87,10 +87,10 @@ public class Dropdown : Selectable, IPointerClick
         {
             var item = new Node("Item " + i, list) { Layer = Node.Layer };
             var ir = item.Add<UiRect>();
-            ir.m_anchorMin = new Vector2(0, 1); ir.m_anchorMax = new Vector2(1, 1);
-            ir.m_pivot = new Vector2(0.5f, 1f);
-            ir.m_sizeDelta = new Vector2(0, ItemHeight);
-            ir.m_anchoredPosition = new Vector2(0, -i * ItemHeight);
+            ir.r_anchorMin = new Vector2(0, 1); ir.r_anchorMax = new Vector2(1, 1);
+            ir.r_pivot = new Vector2(0.5f, 1f);
+            ir.r_sizeDelta = new Vector2(0, ItemHeight);
+            ir.r_anchoredPosition = new Vector2(0, -i * ItemHeight);
             ir.ApplyTree();
             var bg = item.Add<Image>();
             bg.Color = i == m_value ? new Color(1, 1, 1, 0.25f) : new Color(1, 1, 1, 0.02f);
@@ -98,7 +98,7 @@ public class Dropdown : Selectable, IPointerClick
             pick.Owner = this; pick.Index = i;
             var tn = new Node("Text", item) { Layer = Node.Layer };
             var tr = tn.Add<UiRect>();
-            tr.m_anchorMin = Vector2.Zero; tr.m_anchorMax = Vector2.One; tr.m_sizeDelta = new Vector2(-20, 0);
+            tr.r_anchorMin = Vector2.Zero; tr.r_anchorMax = Vector2.One; tr.r_sizeDelta = new Vector2(-20, 0);
             tr.ApplyTree();
             var label = tn.Add<Label>();
             label.Text = Options[i].Text ?? "";

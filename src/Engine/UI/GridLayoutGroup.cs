@@ -63,7 +63,7 @@ public class GridLayoutGroup : LayoutGroup
 
     public override void SetLayout()
     {
-        var kids = new List<UiRect>(CollectChildren());
+        var kids = CollectChildren();
         var size = Rect.Size;
         var (cols, rows) = Grid(kids.Count, size.X, size.Y);
         float usedW = cols * CellSize.X + Math.Max(0, cols - 1) * Spacing.X;

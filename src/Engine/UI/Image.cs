@@ -61,7 +61,7 @@ public class Image : Graphic, ILayoutElement
         if (!PreserveAspect || Sprite == null || Sprite.Rect.Height <= 0 || b.Height <= 0) return b;
         float spriteAspect = Sprite.Rect.Width / Sprite.Rect.Height;
         float rectAspect = b.Width / b.Height;
-        var pivot = Rect.m_pivot;
+        var pivot = Rect.r_pivot;
         if (spriteAspect > rectAspect)
         {
             float h = b.Width / spriteAspect;

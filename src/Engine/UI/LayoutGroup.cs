@@ -41,14 +41,20 @@ public abstract class LayoutGroup : Behaviour
     /// <summary>Places the children inside the current rect.</summary>
     public abstract void SetLayout();
 
+    /// <summary>The rect size at the last layout (the second layout pass skips groups whose size held).</summary>
+    internal Vector2 m_laidOutSize = new(float.NaN);
+
     /// <summary>Puts a child with its top-left at (x, y) measured from the parent's top-left, down positive.</summary>
     protected void Place(UiRect child, float x, float y, float w, float h)
     {
-        child.m_anchorMin = child.m_anchorMax = new Vector2(0, 1);
-        child.m_sizeDelta = new Vector2(w, h);
-        var p = child.m_pivot;
-        child.m_anchoredPosition = new Vector2(x + p.X * w, -y - (1 - p.Y) * h);
-        child.ApplyTree();
+        var topLeft = new Vector2(0, 1);
+        var size = new Vector2(w, h);
+        bool resized = child.r_anchorMin != topLeft || child.r_anchorMax != topLeft || child.r_sizeDelta != size;
+        child.r_anchorMin = child.r_anchorMax = topLeft;
+        child.r_sizeDelta = size;
+        var p = child.r_pivot;
+        child.r_anchoredPosition = new Vector2(x + p.X * w, -y - (1 - p.Y) * h);
+        if (resized) child.ApplyTree(); else child.Apply();
     }
 
     /// <summary>Offset of a block of the given size inside the available space along an axis (0 x, 1 y).</summary>

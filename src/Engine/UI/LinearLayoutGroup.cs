@@ -14,6 +14,9 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     protected abstract int MainAxis { get; }
 
+    readonly List<UiRect> m_order = new();
+    Vector2[] m_sizes = Array.Empty<Vector2>();
+
     Vector2 ChildSize(UiRect r)
     {
         var s = r.Size;
@@ -43,12 +46,15 @@ public abstract class LinearLayoutGroup : LayoutGroup
 
     public override void SetLayout()
     {
-        var kids = new List<UiRect>(CollectChildren());
+        var kids = m_order;
+        kids.Clear();
+        kids.AddRange(CollectChildren());
         if (ReverseArrangement) kids.Reverse();
         int a = MainAxis;
         var size = Rect.Size;
         float innerW = size.X - Padding.Horizontal, innerH = size.Y - Padding.Vertical;
-        var sizes = new Vector2[kids.Count];
+        if (m_sizes.Length < kids.Count) m_sizes = new Vector2[kids.Count * 2];
+        var sizes = m_sizes;
         float used = 0;
         for (int i = 0; i < kids.Count; i++)
         {

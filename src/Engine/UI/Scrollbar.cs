@@ -59,7 +59,7 @@ public class Scrollbar : Selectable, IDragStart, IDrag
         var min = Vector2.Zero; var max = Vector2.One;
         int axis = Vertical ? 1 : 0;
         if (axis == 0) { min.X = start; max.X = start + m_size; } else { min.Y = start; max.Y = start + m_size; }
-        HandleRect.m_anchorMin = min; HandleRect.m_anchorMax = max;
+        HandleRect.r_anchorMin = min; HandleRect.r_anchorMax = max;
         HandleRect.ApplyTree();
     }
 

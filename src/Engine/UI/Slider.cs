@@ -71,7 +71,7 @@ public class Slider : Selectable, IDragStart, IDrag
             var min = Vector2.Zero; var max = Vector2.One;
             if (Reversed) { if (axis == 0) min.X = 1 - t; else min.Y = 1 - t; }
             else { if (axis == 0) max.X = t; else max.Y = t; }
-            FillRect.m_anchorMin = min; FillRect.m_anchorMax = max;
+            FillRect.r_anchorMin = min; FillRect.r_anchorMax = max;
             FillRect.ApplyTree();
         }
         if (HandleRect != null)
@@ -79,7 +79,7 @@ public class Slider : Selectable, IDragStart, IDrag
             var min = Vector2.Zero; var max = Vector2.One;
             float k = Reversed ? 1 - t : t;
             if (axis == 0) { min.X = max.X = k; } else { min.Y = max.Y = k; }
-            HandleRect.m_anchorMin = min; HandleRect.m_anchorMax = max;
+            HandleRect.r_anchorMin = min; HandleRect.r_anchorMax = max;
             HandleRect.ApplyTree();
         }
     }

@@ -50,16 +50,21 @@ public static class UiLayout
         for (int i = 0; i < ch.Count; i++) BottomUp(ch[i]);
         if (!HasLayout(n, out var group, out var fitter)) return;
         fitter?.Fit();
-        group?.SetLayout();
+        if (group != null)
+        {
+            group.SetLayout();
+            group.m_laidOutSize = group.Rect.Size;
+        }
     }
 
     static void TopDown(Node n)
     {
         if (!n.m_activeSelf || n.m_destroyed) return;
-        if (HasLayout(n, out var group, out var fitter))
+        // again only where a parent's layout changed the size a group works in
+        if (HasLayout(n, out var group, out _) && group != null && group.Rect.Size != group.m_laidOutSize)
         {
-            fitter?.Fit();
-            group?.SetLayout();
+            group.SetLayout();
+            group.m_laidOutSize = group.Rect.Size;
         }
         var ch = n.m_children;
         for (int i = 0; i < ch.Count; i++) TopDown(ch[i]);

@@ -16,27 +16,49 @@ namespace Engine.UI;
 /// </summary>
 public class UiRect : Component
 {
-    [Saved] internal Vector2 m_anchorMin = new(0.5f, 0.5f);
-    [Saved] internal Vector2 m_anchorMax = new(0.5f, 0.5f);
-    [Saved] internal Vector2 m_pivot = new(0.5f, 0.5f);
-    [Saved] internal Vector2 m_anchoredPosition;
-    [Saved] internal Vector2 m_sizeDelta = new(100, 100);
+    [Saved] internal Vector2 r_anchorMin = new(0.5f, 0.5f);
+    [Saved] internal Vector2 r_anchorMax = new(0.5f, 0.5f);
+    [Saved] internal Vector2 r_pivot = new(0.5f, 0.5f);
+    [Saved] internal Vector2 r_anchoredPosition;
+    [Saved] internal Vector2 r_sizeDelta = new(100, 100);
     /// <summary>The local x, y last written by the layout (to notice moves made from outside).</summary>
     Vector2 m_written;
     bool m_hasWritten;
+    // size cache: valid while no rect changed its anchors or size delta and the parent is the same
+    static int s_sizeVersion;
+    int m_sizeVersion = -1;
+    UiRect? m_sizeParent;
+    Node? m_sizeParentNode;
+    Vector2 m_size, m_sizeParentSize;
 
-    public Vector2 AnchorMin { get { Pull(); return m_anchorMin; } set { Pull(); m_anchorMin = value; ApplyTree(); } }
-    public Vector2 AnchorMax { get { Pull(); return m_anchorMax; } set { Pull(); m_anchorMax = value; ApplyTree(); } }
-    public Vector2 Pivot { get { Pull(); return m_pivot; } set { Pull(); m_pivot = value; ApplyTree(); } }
-    public Vector2 SizeDelta { get { Pull(); return m_sizeDelta; } set { Pull(); m_sizeDelta = value; ApplyTree(); } }
+    /// <summary>Marks every cached size stale (a rect's anchors or size delta changed).</summary>
+    internal static void SizesChanged() => s_sizeVersion++;
+
+    public Vector2 AnchorMin { get { Pull(); return r_anchorMin; } set { Pull(); r_anchorMin = value; ApplyTree(); } }
+    public Vector2 AnchorMax { get { Pull(); return r_anchorMax; } set { Pull(); r_anchorMax = value; ApplyTree(); } }
+    public Vector2 Pivot { get { Pull(); return r_pivot; } set { Pull(); r_pivot = value; ApplyTree(); } }
+    public Vector2 SizeDelta { get { Pull(); return r_sizeDelta; } set { Pull(); r_sizeDelta = value; ApplyTree(); } }
     public Vector2 AnchoredPosition
     {
-        get { Pull(); return m_anchoredPosition; }
-        set { m_anchoredPosition = value; Apply(); }
+        get { Pull(); return r_anchoredPosition; }
+        set { r_anchoredPosition = value; Apply(); }
     }
 
     /// <summary>The rect of the parent node, when it has one.</summary>
-    public UiRect? ParentRect => m_node?.Parent?.Get<UiRect>();
+    public UiRect? ParentRect
+    {
+        get
+        {
+            var p = m_node?.Parent;
+            if (p == null) return null;
+            if (!ReferenceEquals(p, m_sizeParentNode) || m_sizeParent == null || m_sizeParent.m_tornDown)
+            {
+                m_sizeParentNode = p;
+                m_sizeParent = p.Get<UiRect>();
+            }
+            return m_sizeParent;
+        }
+    }
 
     /// <summary>Size of the parent rect (zero without one).</summary>
     public Vector2 ParentSize => ParentRect?.Size ?? Vector2.Zero;
@@ -47,12 +69,16 @@ public class UiRect : Component
         get
         {
             var ps = ParentSize;
-            return (m_anchorMax - m_anchorMin) * ps + m_sizeDelta;
+            if (m_sizeVersion == s_sizeVersion && ps == m_sizeParentSize) return m_size;
+            m_size = (r_anchorMax - r_anchorMin) * ps + r_sizeDelta;
+            m_sizeParentSize = ps;
+            m_sizeVersion = s_sizeVersion;
+            return m_size;
         }
         set
         {
             var ps = ParentSize;
-            SizeDelta = value - (m_anchorMax - m_anchorMin) * ps;
+            SizeDelta = value - (r_anchorMax - r_anchorMin) * ps;
         }
     }
 
@@ -65,7 +91,7 @@ public class UiRect : Component
         get
         {
             var s = Size;
-            return new UiBox(-m_pivot.X * s.X, -m_pivot.Y * s.Y, s.X, s.Y);
+            return new UiBox(-r_pivot.X * s.X, -r_pivot.Y * s.Y, s.X, s.Y);
         }
     }
 
@@ -75,8 +101,8 @@ public class UiRect : Component
         var parent = ParentRect;
         if (parent == null) return Vector2.Zero;
         var ps = parent.Size;
-        var pp = parent.m_pivot;
-        return -pp * ps + ps * (m_anchorMin + (m_anchorMax - m_anchorMin) * m_pivot);
+        var pp = parent.r_pivot;
+        return -pp * ps + ps * (r_anchorMin + (r_anchorMax - r_anchorMin) * r_pivot);
     }
 
     /// <summary>Takes a move of the node made from outside into the anchored position.</summary>
@@ -93,7 +119,7 @@ public class UiRect : Component
         }
         if (lp.X != m_written.X || lp.Y != m_written.Y)
         {
-            m_anchoredPosition = new Vector2(lp.X, lp.Y) - BasePosition();
+            r_anchoredPosition = new Vector2(lp.X, lp.Y) - BasePosition();
             m_written = new Vector2(lp.X, lp.Y);
         }
     }
@@ -102,7 +128,7 @@ public class UiRect : Component
     internal void Apply()
     {
         if (m_node == null) return;
-        var p = BasePosition() + m_anchoredPosition;
+        var p = BasePosition() + r_anchoredPosition;
         m_node.m_localPosition = new Vector3(p.X, p.Y, m_node.m_localPosition.Z);
         m_written = p;
         m_hasWritten = true;
@@ -111,6 +137,7 @@ public class UiRect : Component
     /// <summary>Re-applies this rect and every rect below it.</summary>
     internal void ApplyTree()
     {
+        SizesChanged();
         Apply();
         if (m_node != null) ApplyChildren(m_node);
     }
@@ -132,6 +159,7 @@ public class UiRect : Component
 
     protected override void OnCreated()
     {
+        SizesChanged();
         Pull();
         Apply();
     }
@@ -142,10 +170,10 @@ public class UiRect : Component
         Pull();
         var size = Size;
         var lp = m_node != null ? new Vector2(m_node.m_localPosition.X, m_node.m_localPosition.Y) : Vector2.Zero;
-        m_anchorMin = min; m_anchorMax = max;
+        r_anchorMin = min; r_anchorMax = max;
         var ps = ParentSize;
-        m_sizeDelta = size - (max - min) * ps;
-        m_anchoredPosition = lp - BasePosition();
+        r_sizeDelta = size - (max - min) * ps;
+        r_anchoredPosition = lp - BasePosition();
         ApplyTree();
     }
 

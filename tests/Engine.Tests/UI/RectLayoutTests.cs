@@ -121,5 +121,25 @@ public class RectLayoutTests
         Assert.Equal(960, c.Y, 2);
     }
 
+    [Fact]
+    public void Template_rect_fields_and_re_parenting_keep_sizes_current()
+    {
+        using var f = new UiFixture();
+        var json = """
+        { "name": "Panel", "components": [ { "type": "UiRect", "sizeDelta": [200, 100] } ],
+          "children": [ { "name": "Fill", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 1], "size": [-10, -10] },
+                          "children": [ { "name": "Dot", "rect": { "anchor": [1, 1], "size": [4, 4] } } ] } ] }
+        """;
+        var node = World.Instantiate(Engine.Content.TemplateReader.ReadTemplate(json, "t.json"), f.Root);
+        var fill = node.Find("Fill")!;
+        Assert.Equal(new Vector2(190, 90), fill.Get<UiRect>()!.Size);
+        Assert.Equal(new Vector3(95, 45, 0), node.Find("Fill/Dot")!.LocalPosition);
+        var big = UiFixture.Rect("Big", f.Root, Vector2.Zero, new Vector2(600, 300));
+        fill.SetParent(big, false);
+        Assert.Equal(new Vector2(590, 290), fill.Get<UiRect>()!.Size);
+        f.Frame();
+        Assert.Equal(new Vector3(295, 145, 0), node.Find("Fill") == null ? big.Find("Fill/Dot")!.LocalPosition : Vector3.Zero);
+    }
+
     static Vector2 Round(Vector2 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2));
 }

@@ -154,3 +154,20 @@ public class UtilTests
         Assert.Contains(h.LinesAt(LogLevel.Info), l => l.Message == "{bad format");
     }
 }
+
+public class AppConstTests
+{
+    [Fact]
+    public void ServerAndKeyAreSettingsWithSafeDefaults()
+    {
+        using var h = new TestHost();
+        Assert.EndsWith("gameresnew1/", AppConst.WebUrl);
+        Assert.Equal(32, AppConst.EncryptKey.Length);
+        Engine.Platform.Settings.Set("encryptKey", "short");
+        Assert.Equal(AppConst.DefaultEncryptKey, AppConst.EncryptKey);
+        Engine.Platform.Settings.Set("webUrl", "http://example.invalid/gameresnew1");
+        Assert.Equal("http://example.invalid/gameresnew1/", AppConst.WebUrl);
+        Assert.Equal(20002, AppConst.SocketPort);
+        Assert.Equal("127.0.0.1", AppConst.SocketAddress);
+    }
+}

@@ -135,7 +135,7 @@ public static class TextLayout
                     var sp = it.Sprite!;
                     q.Visible = true;
                     q.Sprite = sp;
-                    q.Rect = new RectangleF(px, baseline - metrics.Ascent, it.Advance, lineBox);
+                    q.Rect = new RectangleF(px, baseline - MathF.Round(metrics.Ascent), it.Advance, MathF.Round(lineBox));
                     q.Uv = sp.UvRect;
                     q.Texture = sp.Texture;
                     q.Color = Color.White.WithAlpha(it.Color.A);
@@ -171,7 +171,7 @@ public static class TextLayout
             {
                 it.Kind = Kind.Sprite;
                 it.Sprite = sprite;
-                float h = metrics.Ascent - metrics.Descent;
+                float h = MathF.Round(metrics.Ascent - metrics.Descent);
                 it.Advance = MathF.Round(h * sprite.NativeSize.X / Math.Max(1f, sprite.NativeSize.Y));
                 items.Add(it);
                 for (int k = 1; k < len && i + 1 < chars.Count; k++)

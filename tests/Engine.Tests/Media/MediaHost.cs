@@ -1,0 +1,96 @@
+using System.IO.Compression;
+using Engine.Content;
+using Engine.Platform;
+using Engine.Tests.Core;
+
+namespace Engine.Tests.Media;
+
+/// <summary>A test host over its own temporary content folder; records the log.</summary>
+public sealed class MediaHost : IDisposable
+{
+    public string Root { get; }
+    public TestHost Test { get; }
+    public List<LogEntry> Log { get; } = new();
+
+    public MediaHost(bool ownContent = true)
+    {
+        Root = Path.Combine(Path.GetTempPath(), "engine-media", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Root);
+        File.WriteAllText(Path.Combine(Root, "settings.json"), "{}");
+        Test = new TestHost(contentRoot: ownContent ? Root : null);
+        Logger.Received += OnLog;
+    }
+
+    void OnLog(LogEntry e) { lock (Log) Log.Add(e); }
+
+    public HeadlessHost Host => Test.Host;
+
+    public int Count(LogLevel level) { lock (Log) return Log.Count(e => e.Level == level); }
+
+    public void Write(string relative, string text)
+    {
+        var p = Path.Combine(Root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(p)!);
+        File.WriteAllText(p, text);
+    }
+
+    public void Write(string relative, byte[] bytes)
+    {
+        var p = Path.Combine(Root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(p)!);
+        File.WriteAllBytes(p, bytes);
+    }
+
+    public void Dispose()
+    {
+        Logger.Received -= OnLog;
+        Test.Dispose();
+        Store.Root = null!;
+        try { Directory.Delete(Root, true); } catch (IOException) { }
+    }
+
+    /// <summary>A minimal PNG encoder (RGBA8, no filtering) for fixtures.</summary>
+    public static byte[] Png(int w, int h, byte[] rgba)
+    {
+        var raw = new MemoryStream();
+        for (int y = 0; y < h; y++)
+        {
+            raw.WriteByte(0);
+            raw.Write(rgba, y * w * 4, w * 4);
+        }
+        var z = new MemoryStream();
+        using (var zs = new ZLibStream(z, CompressionLevel.Fastest, true)) zs.Write(raw.ToArray());
+        var o = new MemoryStream();
+        o.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
+        var ihdr = new byte[13];
+        BE(ihdr, 0, (uint)w); BE(ihdr, 4, (uint)h);
+        ihdr[8] = 8; ihdr[9] = 6;
+        Chunk(o, "IHDR", ihdr);
+        Chunk(o, "IDAT", z.ToArray());
+        Chunk(o, "IEND", Array.Empty<byte>());
+        return o.ToArray();
+    }
+
+    static void BE(byte[] b, int at, uint v) { b[at] = (byte)(v >> 24); b[at + 1] = (byte)(v >> 16); b[at + 2] = (byte)(v >> 8); b[at + 3] = (byte)v; }
+
+    static void Chunk(Stream o, string type, byte[] data)
+    {
+        var len = new byte[4]; BE(len, 0, (uint)data.Length); o.Write(len);
+        var td = new byte[4 + data.Length];
+        for (int i = 0; i < 4; i++) td[i] = (byte)type[i];
+        data.CopyTo(td, 4);
+        o.Write(td);
+        var crc = new byte[4]; BE(crc, 0, Crc(td)); o.Write(crc);
+    }
+
+    static uint Crc(byte[] d)
+    {
+        uint c = 0xFFFFFFFF;
+        foreach (var b in d)
+        {
+            c ^= b;
+            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+        }
+        return c ^ 0xFFFFFFFF;
+    }
+}

@@ -1,0 +1,31 @@
+using Engine.Rendering;
+using Engine.Scene;
+using Framework;
+
+namespace Game.Tests.app;
+
+public class FirstSceneTests
+{
+    [Fact]
+    public void MainSceneStartsTheFrameworkChain()
+    {
+        using var h = new TestHost();
+        Assert.True(h.Host.LoadStartScene("Main"));
+        var canvas = World.FindWithTag("Canvas");
+        Assert.NotNull(canvas);
+        Assert.Equal("Canvas", canvas!.Name);
+        Assert.True(canvas.Persistent);
+        Assert.NotNull(canvas.Find("HpGroup"));
+        var cam = World.FindWithTag("GuiCamera")!.Get<Camera>();
+        Assert.NotNull(cam);
+        Assert.True(cam!.Orthographic);
+        Assert.Equal(5f, cam.OrthographicSize);
+        Assert.Same(canvas, cam.Node.Parent);
+
+        h.Frame();
+        Assert.NotNull(World.Find("GlobalGenerator")!.Get<AppView>());
+        Assert.True(RootManager.HasInstance);
+        Assert.True(ResourceManager.Instance.IsInitialized);
+        Assert.False(AppRoot.Instance.HasCommand("StartUp"));
+    }
+}
