@@ -158,13 +158,13 @@ public class UtilTests
 public class AppConstTests
 {
     [Fact]
-    public void ServerAndKeyAreSettingsWithSafeDefaults()
+    public void ServerAndKeyAreSettingsWithoutBuiltInValues()
     {
         using var h = new TestHost();
         Assert.EndsWith("gameresnew1/", AppConst.WebUrl);
         Assert.Equal(32, AppConst.EncryptKey.Length);
-        Engine.Platform.Settings.Set("encryptKey", "short");
-        Assert.Equal(AppConst.DefaultEncryptKey, AppConst.EncryptKey);
+        Engine.Platform.Settings.Set("encryptKey", null);
+        Assert.Equal("", AppConst.EncryptKey);
         Engine.Platform.Settings.Set("webUrl", "http://example.invalid/gameresnew1");
         Assert.Equal("http://example.invalid/gameresnew1/", AppConst.WebUrl);
         Assert.Equal(20002, AppConst.SocketPort);
