@@ -1,0 +1,93 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Tests.Core;
+
+namespace Engine.Tests.Rendering;
+
+public class RendererTests
+{
+    [Fact]
+    public void Writing_a_renderers_material_leaves_the_shared_asset_alone()
+    {
+        using var t = new TestHost();
+        var asset = new Material { Color = Color.Green, Shader = "Standard", Name = "grass" };
+        var a = new Node("A").Add<MeshRenderer>();
+        var b = new Node("B").Add<MeshRenderer>();
+        a.SharedMaterial = asset;
+        b.SharedMaterial = asset;
+
+        a.Material.Color = Color.Red;
+        a.Material.Shader = "Unlit/Transparent";
+
+        Assert.Equal(Color.Green, asset.Color);
+        Assert.Equal("Standard", asset.Shader);
+        Assert.Same(asset, b.DrawMaterial);
+        Assert.Equal(Color.Red, a.DrawMaterial!.Color);
+        Assert.Equal(ShaderKind.Transparent, a.DrawMaterial.Kind);
+    }
+
+    [Fact]
+    public void An_instantiated_copy_gets_its_own_material_instance()
+    {
+        using var t = new TestHost();
+        var asset = new Material { Color = Color.Blue };
+        var src = new Node("Src");
+        var r = src.Add<MeshRenderer>();
+        r.SharedMaterial = asset;
+        r.Shape = PrimitiveShape.Capsule;
+        r.Material.Color = Color.Yellow;
+
+        var copy = World.Instantiate(src).Get<MeshRenderer>()!;
+        copy.Material.Color = Color.Black;
+
+        Assert.Equal(PrimitiveShape.Capsule, copy.Shape);
+        Assert.Equal(Color.Yellow, r.Material.Color);
+        Assert.Equal(Color.Blue, asset.Color);
+    }
+
+    [Theory]
+    [InlineData(PrimitiveShape.Cube, 1f, 1f)]
+    [InlineData(PrimitiveShape.Cylinder, 1f, 2f)]
+    [InlineData(PrimitiveShape.Capsule, 1f, 2f)]
+    [InlineData(PrimitiveShape.Plane, 10f, 0f)]
+    public void Mesh_bounds_follow_the_shape_and_the_node(PrimitiveShape shape, float width, float height)
+    {
+        using var t = new TestHost();
+        var n = new Node("M") { LocalPosition = new Vector3(3, 1, -2), LocalScale = new Vector3(2, 2, 2) };
+        var r = n.Add<MeshRenderer>();
+        r.Shape = shape;
+        var b = r.Bounds;
+        Assert.Equal(new Vector3(3, 1, -2), b.Center);
+        Assert.Equal(width * 2, b.Size.X, 4);
+        Assert.Equal(height * 2, b.Size.Y, 4);
+    }
+
+    [Fact]
+    public void Sprite_size_comes_from_pixels_per_unit_and_the_pivot_places_it()
+    {
+        using var t = new TestHost();
+        var n = new Node("S") { LocalPosition = new Vector3(0, 0, 5) };
+        var s = n.Add<SpriteRenderer>();
+        var tex = new Texture(200, 100);
+        s.Sprite = new Sprite(tex, new PixelRect(0, 0, 200, 100), Vector4.Zero, new Vector2(0.5f, 0f), 50);
+        Assert.Equal(new Vector2(4, 2), s.Size);
+        Assert.Equal(0f, s.Bounds.Min.Y, 4);
+        Assert.Equal(2f, s.Bounds.Max.Y, 4);
+        Assert.Equal(-2f, s.Bounds.Min.X, 4);
+    }
+
+    [Fact]
+    public void A_render_texture_takes_read_back_pixels_of_its_own_size_only()
+    {
+        var rt = new RenderTexture(2, 2);
+        rt.RequestReadBack();
+        Assert.Throws<ArgumentException>(() => rt.ReceivePixels(new byte[3]));
+        Assert.True(rt.ReadBackRequested);
+        var px = new byte[16];
+        px[0] = 255; px[3] = 255;
+        rt.ReceivePixels(px);
+        Assert.False(rt.ReadBackRequested);
+        Assert.Equal(Color.Red, rt.GetPixel(0, 0));
+    }
+}
