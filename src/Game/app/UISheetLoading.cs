@@ -87,7 +87,7 @@ public sealed class UISheetLoading : GameBehaviour
         foreach (var bar in new[] { mProgressCur, mProgressAll })
         {
             if (bar == null) continue;
-            bar.Type = ImageType.Filled;
+            bar.ImageType = ImageType.Filled;
             bar.FillMethod = FillMethod.Horizontal;
             bar.FillOrigin = 0;
         }
