@@ -48,8 +48,16 @@ public static class Layers
 
     public static void SetCollide(int a, int b, bool value)
     {
+        a &= 31; b &= 31;
         if (value) { s_matrix[a] |= 1u << b; s_matrix[b] |= 1u << a; }
         else { s_matrix[a] &= ~(1u << b); s_matrix[b] &= ~(1u << a); }
+    }
+
+    /// <summary>Sets the whole matrix: only the listed pairs touch.</summary>
+    public static void SetMatrix(params (int a, int b)[] pairs)
+    {
+        ClearMatrix();
+        foreach (var (a, b) in pairs) SetCollide(a, b, true);
     }
 
     /// <summary>Clears the matrix: afterwards only pairs set with <see cref="SetCollide"/> touch.</summary>

@@ -42,31 +42,69 @@ public sealed class CArchiveReader : IDisposable
     public void Open(string text, Action<CArchiveRecord, int>? callback)
     {
         text ??= "";
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text.Substring(1);
+        int start = text.Length > 0 && text[0] == '\uFEFF' ? 1 : 0;
         m_Content = new List<string[]>();
         m_Reader = new StringReader(text);
+        m_Text = text;
+        m_TextPos = start;
         Parse(callback);
     }
 
+    string? m_Text;
+    int m_TextPos;
+
+    /// <summary>Splits the remaining text into lines and cells, handing each record over as it is read.</summary>
     public void Parse(Action<CArchiveRecord, int>? callback)
     {
         m_LineCount = 0;
         if (m_Reader == null) return;
         m_Content ??= new List<string[]>();
-        string? line;
-        while ((line = m_Reader.ReadLine()) != null)
+        if (m_Text == null)
         {
+            // A reader opened on something else than a text: read it whole.
+            m_Text = m_Reader.ReadToEnd();
+            m_TextPos = 0;
+        }
+        string text = m_Text;
+        int pos = m_TextPos;
+        int len = text.Length;
+        while (pos < len)
+        {
+            int end = text.AsSpan(pos).IndexOfAny('\r', '\n');
+            end = end < 0 ? len : pos + end;
+            var cells = SplitCells(text, pos, end);
+            pos = end;
+            if (pos < len)
+            {
+                if (text[pos] == '\r' && pos + 1 < len && text[pos + 1] == '\n') pos += 2;
+                else pos++;
+            }
             m_LineCount++;
-            var cells = line.Split('\t');
             m_Content.Add(cells);
             if (callback != null && m_LineCount > 1)
                 callback(new CArchiveRecord(cells, FileName, m_LineCount), m_LineCount);
         }
+        m_TextPos = pos;
         if (m_LineCount > 0)
         {
             m_FieldCount = m_Content[0].Length;
             m_SeekIndex = m_FieldCount;
         }
+    }
+
+    static string[] SplitCells(string text, int start, int end)
+    {
+        var line = text.AsSpan(start, end - start);
+        var cells = new string[line.Count('\t') + 1];
+        int c = 0, from = start;
+        for (int i = start; i < end; i++)
+        {
+            if (text[i] != '\t') continue;
+            cells[c++] = text.Substring(from, i - from);
+            from = i + 1;
+        }
+        cells[c] = text.Substring(from, end - from);
+        return cells;
     }
 
     public int GetLineCount() => m_LineCount;
@@ -141,6 +179,7 @@ public sealed class CArchiveReader : IDisposable
     {
         m_Reader?.Dispose();
         m_Reader = null;
+        m_Text = null;
         m_Content?.Clear();
         m_Content = null;
     }

@@ -44,13 +44,8 @@ public sealed class CArchiveRecord
         return m_Contents[i];
     }
 
-    /// <summary>Runs a strict parse of the next cell, placing any error at this record's cell.</summary>
-    T Strict<T>(Func<string, T> parse)
-    {
-        string cell = Next();
-        try { return parse(cell); }
-        catch (CArchiveException e) { throw e.At(FileName, LineNumber, m_SeekIndex); }
-    }
+    /// <summary>Places a strict parse error at this record's current cell.</summary>
+    CArchiveException Place(CArchiveException e) => e.At(FileName, LineNumber, m_SeekIndex);
 
     public int ReadInt() => Parser.ParseInt(Next());
     public float ReadFloat() => Parser.ParseFloat(Next());
@@ -64,23 +59,28 @@ public sealed class CArchiveRecord
     }
 
     public string[] ReadStrings(char sep) => Parser.ParseStrings(Next(), sep);
-    public int[] ReadInts(char sep) => Strict(c => Parser.ParseInts(c, sep));
-    public float[] ReadFloats(char sep) => Strict(c => Parser.ParseFloats(c, sep));
-    public Vector2 ReadVector2(char sep) => Strict(c => Parser.ParseVector2(c, sep));
-    public Vector3 ReadVector3(char sep) => Strict(c => Parser.ParseVector3(c, sep));
-    public SpanInt ReadSpanInt(char sep) => Strict(c => Parser.ParseSpanInt(c, sep));
-    public SpanFloat ReadSpanFloat(char sep) => Strict(c => Parser.ParseSpanFloat(c, sep));
-    public PairInt ReadPairInt(char sep) => Strict(c => Parser.ParsePairInt(c, sep));
-    public T[] ReadEnums<T>(char sep) where T : struct, Enum => Strict(c => Parser.ParseEnums<T>(c, sep));
+    public int[] ReadInts(char sep) { var c = Next(); try { return Parser.ParseInts(c, sep); } catch (CArchiveException e) { throw Place(e); } }
+    public float[] ReadFloats(char sep) { var c = Next(); try { return Parser.ParseFloats(c, sep); } catch (CArchiveException e) { throw Place(e); } }
+    public Vector2 ReadVector2(char sep) { var c = Next(); try { return Parser.ParseVector2(c, sep); } catch (CArchiveException e) { throw Place(e); } }
+    public Vector3 ReadVector3(char sep) { var c = Next(); try { return Parser.ParseVector3(c, sep); } catch (CArchiveException e) { throw Place(e); } }
+    public SpanInt ReadSpanInt(char sep) { var c = Next(); try { return Parser.ParseSpanInt(c, sep); } catch (CArchiveException e) { throw Place(e); } }
+    public SpanFloat ReadSpanFloat(char sep) { var c = Next(); try { return Parser.ParseSpanFloat(c, sep); } catch (CArchiveException e) { throw Place(e); } }
+    public PairInt ReadPairInt(char sep) { var c = Next(); try { return Parser.ParsePairInt(c, sep); } catch (CArchiveException e) { throw Place(e); } }
+    public T[] ReadEnums<T>(char sep) where T : struct, Enum { var c = Next(); try { return Parser.ParseEnums<T>(c, sep); } catch (CArchiveException e) { throw Place(e); } }
 
     /// <summary>The next cell split on <paramref name="sep"/>, each piece a pair split on <paramref name="subSep"/>.</summary>
-    public PairInt[] ReadPairInts(char sep, char subSep) => Strict(c =>
+    public PairInt[] ReadPairInts(char sep, char subSep)
     {
-        var pieces = c.Split(sep);
-        var result = new PairInt[pieces.Length];
-        for (int i = 0; i < pieces.Length; i++) result[i] = Parser.ParsePairInt(pieces[i], subSep);
-        return result;
-    });
+        var c = Next();
+        try
+        {
+            var pieces = c.Split(sep);
+            var result = new PairInt[pieces.Length];
+            for (int i = 0; i < pieces.Length; i++) result[i] = Parser.ParsePairInt(pieces[i], subSep);
+            return result;
+        }
+        catch (CArchiveException e) { throw Place(e); }
+    }
 
     public int GetInt(int i) => Parser.ParseInt(Cell(i));
     public float GetFloat(int i) => Parser.ParseFloat(Cell(i));

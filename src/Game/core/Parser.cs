@@ -38,19 +38,38 @@ public static class Parser
 
     public static int[] ParseInts(string? text, char sep)
     {
-        var pieces = (text ?? "").Split(sep);
-        var result = new int[pieces.Length];
-        for (int i = 0; i < pieces.Length; i++) result[i] = ParseIntStrict(pieces[i].Trim());
-        return result;
+        var span = (text ?? "").AsSpan();
+        var result = new int[Count(span, sep)];
+        int i = 0;
+        while (true)
+        {
+            int cut = span.IndexOf(sep);
+            var piece = (cut < 0 ? span : span.Slice(0, cut)).Trim();
+            if (!int.TryParse(piece, IntStyle, Inv, out result[i])) throw new CArchiveException(Quote(piece.ToString()) + " is not an integer");
+            i++;
+            if (cut < 0) return result;
+            span = span.Slice(cut + 1);
+        }
     }
 
     public static float[] ParseFloats(string? text, char sep)
     {
-        var pieces = (text ?? "").Split(sep);
-        var result = new float[pieces.Length];
-        for (int i = 0; i < pieces.Length; i++) result[i] = ParseFloatStrict(pieces[i].Trim());
-        return result;
+        var span = (text ?? "").AsSpan();
+        var result = new float[Count(span, sep)];
+        int i = 0;
+        while (true)
+        {
+            int cut = span.IndexOf(sep);
+            var piece = (cut < 0 ? span : span.Slice(0, cut)).Trim();
+            if (!float.TryParse(piece, FloatStyle, Inv, out result[i])) throw new CArchiveException(Quote(piece.ToString()) + " is not a number");
+            i++;
+            if (cut < 0) return result;
+            span = span.Slice(cut + 1);
+        }
     }
+
+    /// <summary>The number of pieces a split at <paramref name="sep"/> gives (at least one).</summary>
+    static int Count(ReadOnlySpan<char> span, char sep) => span.Count(sep) + 1;
 
     /// <summary>(first, second) when there are at least two numbers, else the zero vector.</summary>
     public static Vector2 ParseVector2(string? text, char sep)

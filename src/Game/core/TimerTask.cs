@@ -39,26 +39,26 @@ public abstract class TimerTask
         bool first = true;
         while (true)
         {
-            switch (m_Mode)
+            bool waits = m_Mode switch
             {
-                case TimerMode.WaitScaledTime:
-                    yield return m_DelayTime > 0 ? Wait.Seconds(m_DelayTime) : null;
-                    break;
-                case TimerMode.WaitRealTime:
-                    yield return m_DelayTime > 0 ? Wait.RealSeconds(m_DelayTime) : null;
-                    break;
-                case TimerMode.WaitFrame:
-                    if (m_DelayTime <= 0)
-                    {
-                        // The first call comes at once; repeats wait one frame each, so a
-                        // repeating zero-delay timer cannot run all its calls inside one frame.
-                        if (!first) yield return null;
-                    }
-                    else
-                    {
-                        for (int count = 0; count < m_DelayTime; count++) yield return null;
-                    }
-                    break;
+                TimerMode.WaitScaledTime or TimerMode.WaitRealTime => true,
+                TimerMode.WaitFrame => m_DelayTime > 0,
+                _ => false,
+            };
+            if (waits)
+            {
+                if (m_Mode == TimerMode.WaitFrame)
+                    for (int count = 0; count < m_DelayTime; count++) yield return null;
+                else if (m_DelayTime <= 0)
+                    yield return null;
+                else
+                    yield return m_Mode == TimerMode.WaitScaledTime ? Wait.Seconds(m_DelayTime) : Wait.RealSeconds(m_DelayTime);
+            }
+            else if (!first)
+            {
+                // A cycle without a wait calls at once the first time; repeats wait one frame
+                // each, so a repeating timer can never run all its calls inside one frame.
+                yield return null;
             }
             first = false;
             if (m_Killed) yield break;

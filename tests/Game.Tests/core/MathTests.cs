@@ -216,3 +216,33 @@ public class LanguageTests
         Assert.Equal("9", GameEnum.GetName((Room)9));
     }
 }
+
+public class CameraHelperTests
+{
+    [Fact]
+    public void ConversionsGoThroughTheMainCameraAndRoundTrip()
+    {
+        using var h = new TestHost();
+        Assert.Equal(System.Numerics.Vector3.Zero, CameraHelper.WorldToScreenPoint(new System.Numerics.Vector3(1, 2, 3)));
+        var camNode = new Engine.Scene.Node("cam") { Tag = "MainCamera" };
+        camNode.Position = new System.Numerics.Vector3(0, 0, -10);
+        camNode.Add<Engine.Rendering.Camera>();
+        var centre = CameraHelper.WorldToScreenPoint(System.Numerics.Vector3.Zero);
+        Assert.Equal(540f, centre.X, 2);
+        Assert.Equal(960f, centre.Y, 2);
+        var view = CameraHelper.WorldToScreenView(System.Numerics.Vector3.Zero);
+        Assert.Equal(0.5f, view.X, 3);
+        var back = CameraHelper.ScreenToWorldPoint(new System.Numerics.Vector2(centre.X + 100, centre.Y), 0f);
+        Assert.Equal(0f, back.Z, 3);
+        Assert.Equal(back, CameraHelper.ScreenToWorldPoint(CameraHelper.WorldToScreenPoint(back).AsVector2(), 0f), new Vec3Comparer());
+        var v = CameraHelper.ViewToWorldPoint(new System.Numerics.Vector2(0.5f, 0.5f), 0f);
+        Assert.Equal(0f, v.X, 3);
+        Assert.Equal(0f, v.Y, 3);
+    }
+
+    sealed class Vec3Comparer : IEqualityComparer<System.Numerics.Vector3>
+    {
+        public bool Equals(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b) < 1e-3f;
+        public int GetHashCode(System.Numerics.Vector3 v) => 0;
+    }
+}

@@ -339,3 +339,18 @@ public class MoveTaskTests
         Assert.Equal(0.1f, real.GetElapseTime(), 4);
     }
 }
+
+public class TimerModeTests
+{
+    [Fact]
+    public void UnknownModeCallsAtOnceAndRepeatsOncePerFrame()
+    {
+        using var h = new TestHost();
+        var frames = new List<int>();
+        var task = Core.Timer.Start(() => frames.Add(Clock.FrameCount), 1f, -1, (TimerMode)7);
+        Assert.Equal(new[] { 0 }, frames);
+        h.Frames(3);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, frames);
+        task.Kill();
+    }
+}

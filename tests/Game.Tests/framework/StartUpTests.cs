@@ -18,6 +18,8 @@ public class StartUpTests
 
         new Node("Main").Add<Main>();
         h.Frame();
+        // the first-run copy runs over frames before the resources are initialised
+        Assert.True(h.Host.RunUntil(() => ResourceManager.Instance.IsInitialized, 300));
 
         Assert.Equal(Device.Version, Prefs.GetString(RootManager.VERSION_NAME));
         Assert.False(File.Exists(data + "stale.bin"));
@@ -150,5 +152,22 @@ public class UtilTests
         Assert.DoesNotContain(h.Lines, l => l.Message == "hidden");
         Assert.Contains(h.LinesAt(LogLevel.Warning), l => l.Message == "a=1.5 b=x");
         Assert.Contains(h.LinesAt(LogLevel.Info), l => l.Message == "{bad format");
+    }
+}
+
+public class AppConstTests
+{
+    [Fact]
+    public void ServerAndKeyAreSettingsWithoutBuiltInValues()
+    {
+        using var h = new TestHost();
+        Assert.EndsWith("gameresnew1/", AppConst.WebUrl);
+        Assert.Equal(32, AppConst.EncryptKey.Length);
+        Engine.Platform.Settings.Set("encryptKey", null);
+        Assert.Equal("", AppConst.EncryptKey);
+        Engine.Platform.Settings.Set("webUrl", "http://example.invalid/gameresnew1");
+        Assert.Equal("http://example.invalid/gameresnew1/", AppConst.WebUrl);
+        Assert.Equal(20002, AppConst.SocketPort);
+        Assert.Equal("127.0.0.1", AppConst.SocketAddress);
     }
 }

@@ -1,0 +1,67 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Engine.Rendering;
+
+namespace Engine.Raylib.World;
+
+/// <summary>Draws trails and lines as ribbons facing the camera, widths and colours along their length.</summary>
+internal static class TrailDraw
+{
+#pragma warning disable CA2255
+    [ModuleInitializer]
+#pragma warning restore CA2255
+    internal static void Register() => DrawPasses.World.Add(Draw);
+
+    static void Draw(Camera camera)
+    {
+        if (Engine.Scene.SceneGraph.Current == null || camera.Node == null) return;
+        var eye = camera.Node.Position;
+        var fx = EffectsSystem.Current;
+        if (fx != null)
+            foreach (var r in fx.Items)
+            {
+                if (r is not TrailRenderer t || !t.IsVisible || t.PositionCount < 1 || !Draw3D.Sees(camera, t.Node) || Draw3D.Hidden(t)) continue;
+                var tint = Draw3D.ColorOf(t, Engine.Color.White);
+                int n = t.PositionCount;
+                Draw3D.BeginBlend(t);
+                // the head follows the node itself
+                var head = t.Node.Position;
+                for (int i = 0; i < n; i++)
+                {
+                    var a = t.GetPosition(i);
+                    var b = i + 1 < n ? t.GetPosition(i + 1) : head;
+                    float wb = i + 1 < n ? t.WidthAt(i + 1) : t.StartWidth;
+                    var cb = i + 1 < n ? t.ColorAt(i + 1) : t.StartColor;
+                    Segment(a, b, t.WidthAt(i), wb, t.ColorAt(i) * tint, cb * tint, eye);
+                }
+                Draw3D.EndBlend();
+            }
+        foreach (var l in Engine.Scene.World.FindComponents<LineRenderer>())
+        {
+            if (!l.IsVisible || l.PositionCount < 2 || !Draw3D.Sees(camera, l.Node) || Draw3D.Hidden(l)) continue;
+            var tint = Draw3D.ColorOf(l, Engine.Color.White);
+            int n = l.PositionCount;
+            int segs = l.Loop ? n : n - 1;
+            Draw3D.BeginBlend(l);
+            for (int i = 0; i < segs; i++)
+            {
+                float t0 = i / (float)segs, t1 = (i + 1) / (float)segs;
+                Segment(l.WorldPoint(i), l.WorldPoint((i + 1) % n), l.WidthAt(t0), l.WidthAt(t1), l.ColorAt(t0) * tint, l.ColorAt(t1) * tint, eye);
+            }
+            Draw3D.EndBlend();
+        }
+    }
+
+    static void Segment(Vector3 a, Vector3 b, float wa, float wb, Engine.Color ca, Engine.Color cb, Vector3 eye)
+    {
+        var d = b - a;
+        if (d.LengthSquared() < 1e-10f) return;
+        var side = Vector3.Cross(d, eye - (a + b) * 0.5f);
+        if (side.LengthSquared() < 1e-10f) side = Vector3.Cross(d, Vector3.UnitY);
+        if (side.LengthSquared() < 1e-10f) return;
+        side = Vector3.Normalize(side);
+        if (wa <= 0.02f && wb <= 0.02f) { Draw3D.Line(a, b, Draw3D.ToRaylib(Engine.Color.Lerp(ca, cb, 0.5f))); return; }
+        var color = Draw3D.ToRaylib(Engine.Color.Lerp(ca, cb, 0.5f));
+        Draw3D.Quad(a - side * wa * 0.5f, b - side * wb * 0.5f, b + side * wb * 0.5f, a + side * wa * 0.5f, color);
+    }
+}

@@ -1,0 +1,7 @@
+namespace Engine.UI;
+
+/// <summary>Lines the active children up from left to right.</summary>
+public class HorizontalLayoutGroup : LinearLayoutGroup
+{
+    protected override int MainAxis => 0;
+}

@@ -1,0 +1,37 @@
+namespace Client;
+
+/// <summary>The kind of a passive skill.</summary>
+public enum PSType
+{
+    ShootBullet = 1,
+    RotateSphere = 2,
+    DodgeAmulet = 3,
+    ForceHammer = 4,
+    JokeMask = 5,
+    FlintStone = 6,
+    JumpyFlame = 7,
+    ThunderCloud = 8,
+    SuperConductor = 9,
+    ElectricShockStick = 10,
+    PhoenixEgg = 11,
+    BarbariansBlood = 12,
+    EternalCrystallization = 13,
+    LowTemperatureGun = 14,
+    IceBreakingHammer = 15,
+    IceSculpturesLike = 16,
+    SnowIceNucleus = 17,
+    SunderArmorHammer = 18,
+    RedPill = 19,
+    FighterBadge = 20,
+    UnknownSeeds = 21,
+    GunSight = 22,
+    DummyMaker = 23,
+    ElementBook = 24,
+    RedFaceMask = 25,
+    SoulLight = 26,
+    WhiteFeather = 27,
+    ToxicArrow = 28,
+    PoisonBottle = 29,
+    WeaponAbility = 30,
+    Operator = 31,
+}

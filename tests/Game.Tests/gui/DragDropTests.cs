@@ -1,0 +1,126 @@
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.UI;
+using Gui;
+
+namespace Game.Tests.Gui;
+
+public class DragDropTests
+{
+    static Sprite Icon() => Engine.Content.Store.Load<Sprite>("atlas/misc/sym_crit")!;
+
+    static (Node canvas, DragIcon drag, DropIcon drop, Image receiving) Make(Node? listParent = null)
+    {
+        var canvas = GuiFixture.Canvas();
+        var iconNode = GuiFixture.Rect("Icon", listParent ?? canvas);
+        iconNode.Add<Image>().Sprite = Icon();
+        var drag = iconNode.Add<DragIcon>();
+        var slot = GuiFixture.Rect("Slot", canvas);
+        var container = slot.Add<Image>();
+        var receiving = GuiFixture.Rect("Icon", slot).Add<Image>();
+        var drop = slot.Add<DropIcon>();
+        drop.Init(container, receiving);
+        return (canvas, drag, drop, receiving);
+    }
+
+    static PointerEvent Ev(Node dragged) => new() { DraggedTarget = dragged, PressedTarget = dragged, Position = new System.Numerics.Vector2(540, 960) };
+
+    [Fact]
+    public void Dropping_without_subscribers_copies_the_sprite_and_removes_the_drag_image()
+    {
+        using var t = new TestHost();
+        var (_, drag, drop, receiving) = Make();
+        var e = Ev(drag.Node);
+        drag.OnDragStart(e);
+        Assert.Single(DragIcon.DraggingIcons);
+        var image = DragIcon.DraggingIcons[DragIcon.PointerId];
+        Assert.False(image.Get<CanvasGroup>()!.BlocksRaycasts);
+        drop.OnPointerEnter(e);
+        Assert.Equal(Engine.Color.Yellow, drop.m_ContainerImage!.Color);
+        drop.OnDrop(e);
+        Assert.Same(Icon(), receiving.Sprite);
+        Assert.Empty(DragIcon.DraggingIcons);
+        Assert.True(image.IsDestroyed);
+        Assert.Equal(Engine.Color.White, drop.m_ContainerImage.Color);
+    }
+
+    [Fact]
+    public void Subscribers_get_the_drop_but_never_for_the_slots_own_icon()
+    {
+        using var t = new TestHost();
+        var (_, drag, drop, receiving) = Make();
+        drag.SetUserData("bow");
+        var got = new List<object?>();
+        drop.onItemDrop += (slot, icon, data) => got.Add(data);
+        drop.OnDrop(Ev(drag.Node));
+        Assert.Equal(new object?[] { "bow" }, got);
+        Assert.Null(receiving.Sprite);
+        var own = drop.Node.Add<DragIcon>();
+        drop.OnDrop(Ev(drop.Node));
+        Assert.Single(got);
+    }
+
+    [Fact]
+    public void Locked_icons_and_slots_ignore_drags_and_drops()
+    {
+        using var t = new TestHost();
+        var (_, drag, drop, receiving) = Make();
+        drag.SetLock(true);
+        drag.OnDragStart(Ev(drag.Node));
+        Assert.Empty(DragIcon.DraggingIcons);
+        drag.SetLock(false);
+        drop.SetLock(true);
+        var before = drop.m_ContainerImage!.Color;
+        drop.OnPointerEnter(Ev(drag.Node));
+        drop.OnDrop(Ev(drag.Node));
+        Assert.Equal(before, drop.m_ContainerImage.Color);
+        Assert.Null(receiving.Sprite);
+    }
+
+    [Fact]
+    public void A_permanent_icon_inside_a_list_survives_its_drag_and_a_temporary_one_goes()
+    {
+        using var t = new TestHost();
+        var canvas = GuiFixture.Canvas();
+        var list = GuiFixture.Rect("List", canvas);
+        var scroll = list.Add<MyScrollRect>();
+        var (_, drag, _, _) = Make(list);
+        var e = Ev(drag.Node);
+        drag.OnDragStart(e);
+        Assert.Same(drag.Node, scroll.GetDraggingObject());
+        drag.OnDragEnd(e);
+        t.Host.Frame();
+        Assert.False(drag.IsDestroyed);
+        Assert.Null(scroll.GetDraggingObject());
+
+        var item = GuiFixture.Rect("Item", list);
+        item.Add<Image>().Sprite = Icon();
+        var press = item.Add<MyDragItem>();
+        t.Host.Frame();
+        press.OnPointerDown(Ev(item));
+        t.Host.RunFrames(12);
+        var temp = item.Get<DragIcon>();
+        Assert.NotNull(temp);
+        Assert.Single(DragIcon.DraggingIcons);
+        temp!.OnDragEnd(Ev(item));
+        t.Host.Frame();
+        Assert.Null(item.Get<DragIcon>());
+    }
+
+    [Fact]
+    public void Item_box_switches_drag_and_drop_on_and_off()
+    {
+        using var t = new TestHost();
+        var n = GuiFixture.Rect("Box", GuiFixture.Canvas());
+        n.Add<Image>();
+        GuiFixture.Rect("Icon", n).Add<Image>();
+        var box = new GuiItemBox(n);
+        box.EnableDrag(true);
+        box.EnableDrop(true);
+        Assert.NotNull(n.Find("Icon")!.Get<DragIcon>());
+        Assert.Same(n.Find("Icon")!.Get<Image>(), n.Get<DropIcon>()!.m_ReceivingImage);
+        box.EnableDrag(false);
+        t.Host.Frame();
+        Assert.Null(n.Find("Icon")!.Get<DragIcon>());
+    }
+}
