@@ -100,4 +100,19 @@ public class RendererTests
         var t = new ScreenText { Anchor = new Vector2(ax, ay), Position = new Vector2(px, py) };
         Assert.Equal(new Vector2(x, y), t.ScreenPosition(540, 960));
     }
+
+    [Fact]
+    public void A_mesh_colour_writes_its_own_material_and_survives_instantiate()
+    {
+        using var t = new TestHost();
+        var asset = new Material { Color = Color.Green };
+        var src = new Node("Src");
+        var r = src.Add<MeshRenderer>();
+        Assert.Equal(Color.White, r.Color);
+        r.SharedMaterial = asset;
+        Assert.Equal(Color.Green, r.Color);
+        r.Color = Color.Red;
+        Assert.Equal(Color.Green, asset.Color);
+        Assert.Equal(Color.Red, World.Instantiate(src).Get<MeshRenderer>()!.Color);
+    }
 }
