@@ -13,7 +13,8 @@ namespace Engine.Raylib;
 /// picture (clear, opaque meshes, then sprites and see-through meshes back to front, then the
 /// World drawers); then the UI drawers and screen texts over everything. The game picture is an
 /// off-screen target of the game's screen size, shown letterboxed in the window, so screenshots
-/// are exactly what the game drew. Cameras tagged "GuiCamera" belong to the UI pass.
+/// are exactly what the game drew. Cameras tagged "GuiCamera" clear their target but draw
+/// nothing here: the UI pass draws what they see.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -63,11 +64,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
-            if (cam.Node.Tag == GuiCameraTag) continue;
             if (cam.TargetTexture != null) R.BeginTextureMode(TextureCache.Target(cam.TargetTexture));
             else R.BeginTextureMode(m_frame);
             Clear(cam);
-            DrawCamera(cam);
+            // the UI camera clears like any other; the UI pass draws what it sees
+            if (cam.Node.Tag != GuiCameraTag) DrawCamera(cam);
             R.EndTextureMode();
         }
 
@@ -93,7 +94,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < cams.Count; i++)
         {
             var c = cams[i];
-            if (c.TargetTexture == null && c.Node.Tag != GuiCameraTag) return !c.ClearDepthOnly;
+            if (c.TargetTexture == null) return !c.ClearDepthOnly;
         }
         return false;
     }
@@ -160,7 +161,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var light = Light.Active;
         var shader = Primitives.Shader;
         if (light != null) shader?.SetLight(light.Direction, Space.Rgb(light.Color) * light.Intensity, Space.Rgb(light.Ambient));
-        else shader?.SetLight(s_defaultLightDir, new Vector3(0.8f), new Vector3(0.45f));
+        else shader?.SetLight(s_defaultLightDir, new Vector3(0.6f), new Vector3(0.42f));
 
         int mask = cam.CullingMask;
         var camPos = cam.Node.Position;
