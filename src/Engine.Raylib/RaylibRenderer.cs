@@ -76,8 +76,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawTexts();
         R.EndTextureMode();
 
-        foreach (var cam in cams)
-            if (cam.TargetTexture is { ReadBackRequested: true } rt) TextureCache.ReadBack(rt);
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].TargetTexture is { ReadBackRequested: true } rt) TextureCache.ReadBack(rt);
 
         R.BeginDrawing();
         R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -90,8 +90,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     static bool FirstScreenCameraClears(IReadOnlyList<EngineCamera> cams)
     {
-        foreach (var c in cams)
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
             if (c.TargetTexture == null && c.Node.Tag != GuiCameraTag) return !c.ClearDepthOnly;
+        }
         return false;
     }
 
@@ -114,8 +117,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         m_texts.Clear();
         var g = SceneGraph.Current;
         if (g == null) return;
-        foreach (var root in g.Roots)
+        var roots = g.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (root.IsDestroyed || !root.ActiveInHierarchy) continue;
             root.GetAllInChildren(m_renderers);
             root.GetAllInChildren(m_texts);
@@ -248,7 +253,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    void DrawTexts() => m_textPass.Draw(m_texts, m_height);
+    void DrawTexts() => m_textPass.Draw(m_texts, m_width, m_height);
 
     /// <summary>Writes the last drawn picture as a PNG.</summary>
     public bool Screenshot(string path)

@@ -23,8 +23,10 @@ public class Light : Behaviour
         {
             var g = SceneGraph.Current;
             if (g == null) return null;
-            foreach (var r in g.Roots)
+            var roots = g.Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
+                var r = roots[i];
                 if (r.IsDestroyed || !r.ActiveInHierarchy) continue;
                 var l = r.GetInChildren<Light>();
                 if (l != null && l.IsActiveAndEnabled) return l;
