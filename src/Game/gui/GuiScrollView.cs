@@ -69,7 +69,7 @@ public class GuiScrollView : GuiControl
         VerticalNormalizedPosition = normalised;
     }
 
-    static float Page(float pos, float count, float pageSize, out float normalised)
+    internal static float Page(float pos, float count, float pageSize, out float normalised)
     {
         float max = count - pageSize;
         if (max <= 0)
@@ -115,6 +115,6 @@ public class GuiScrollView : GuiControl
         m_EventOnValueChanged?.Invoke(this, pos);
     }
 
-    static bool Approximately(float a, float b)
+    internal static bool Approximately(float a, float b)
         => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
 }
