@@ -30,19 +30,21 @@ public class UIParticleSystem : Graphic
 
     public override Texture? MainTexture => particleTexture ?? particleSprite?.Texture;
 
-    /// <summary>Finds the emitter on this node; the first success also takes over its drawing.</summary>
+    /// <summary>Finds the emitter on this node (the first success also takes over its drawing) and reads the sprite and sheet settings.</summary>
     public bool Initialize()
     {
         _transform = Node;
         _particleSystem = Node.Get<ParticleEmitter>();
         if (_particleSystem == null) return false;
-        if (m_Initialised) return true;
-        m_Initialised = true;
-        _particleSystem.ManualSimulation = true;
-        var tex = _particleSystem.DrawMaterial?.MainTexture;
-        if (tex != null) particleTexture = tex;
-        // the emitter keeps simulating but no longer draws itself, so it is not drawn twice
-        _particleSystem.Material = new Material { Shader = "UI/Particles/Hidden" };
+        if (!m_Initialised)
+        {
+            m_Initialised = true;
+            _particleSystem.ManualSimulation = true;
+            var tex = _particleSystem.DrawMaterial?.MainTexture;
+            if (tex != null) particleTexture = tex;
+            // the emitter keeps simulating but no longer draws itself, so it is not drawn twice
+            _particleSystem.Material = new Material { Shader = "UI/Particles/Hidden" };
+        }
         _uv = particleSprite != null ? particleSprite.UvRect : new Vector4(0, 0, 1, 1);
         if (textureSheetAnimation)
         {
