@@ -107,12 +107,24 @@ public class GuiScrollView : GuiControl
 
     protected virtual void OnScrollChanged(Vector2 pos)
     {
-        float x = Math.Clamp(pos.X, 0f, 1f), y = Math.Clamp(pos.Y, 0f, 1f);
+        float x = ArrowValue(pos.X), y = ArrowValue(pos.Y);
         if (m_LeftArrow != null) m_LeftArrow.Visible = !Approximately(x, 0);
         if (m_RightArrow != null) m_RightArrow.Visible = !Approximately(x, 1);
         if (m_UpArrow != null) m_UpArrow.Visible = !Approximately(y, 0);
         if (m_DownArrow != null) m_DownArrow.Visible = !Approximately(y, 1);
         m_EventOnValueChanged?.Invoke(this, pos);
+    }
+
+    /// <summary>
+    /// The position clamped to 0..1 for the arrows; a residue below 1e-4 from an end (left by the
+    /// float maths of the view's transforms, far below a visible scroll) counts as that end.
+    /// </summary>
+    internal static float ArrowValue(float v)
+    {
+        v = Math.Clamp(v, 0f, 1f);
+        if (v < 1e-4f) return 0f;
+        if (v > 1f - 1e-4f) return 1f;
+        return v;
     }
 
     internal static bool Approximately(float a, float b)

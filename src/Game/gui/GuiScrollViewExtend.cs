@@ -93,7 +93,7 @@ public class GuiScrollViewExtend : GuiControl
 
     protected virtual void OnScrollChanged(Vector2 pos)
     {
-        float x = Math.Clamp(pos.X, 0f, 1f), y = Math.Clamp(pos.Y, 0f, 1f);
+        float x = GuiScrollView.ArrowValue(pos.X), y = GuiScrollView.ArrowValue(pos.Y);
         if (m_LeftArrow != null) m_LeftArrow.Visible = !GuiScrollView.Approximately(x, 0);
         if (m_RightArrow != null) m_RightArrow.Visible = !GuiScrollView.Approximately(x, 1);
         if (m_UpArrow != null) m_UpArrow.Visible = !GuiScrollView.Approximately(y, 0);
