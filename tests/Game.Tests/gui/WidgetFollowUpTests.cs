@@ -152,4 +152,16 @@ public class WidgetFollowUpTests
         Assert.Null(SheetButtonSample.OpenSheet("NoSuchScreen"));
         Assert.Null(SheetButtonSample.GetSheet());
     }
+
+    [Fact]
+    public void The_gallery_scene_opens_the_first_sample_screen_on_the_canvas()
+    {
+        using var t = new TestHost();
+        Assert.True(t.Host.LoadStartScene("SheetGallery"));
+        t.Host.RunFrames(2);
+        var screen = SheetGalleryScreen.GetSheet();
+        Assert.NotNull(screen);
+        Assert.Same(GuiCanvas.CanvasT, screen!.Window!.Parent);
+        Assert.NotNull(screen.Window.Find("BtnClose"));
+    }
 }
