@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine.Demo;
 using Engine.Navigation;
 using Engine.Rendering;
@@ -7,47 +6,30 @@ using Engine.Tests.Core;
 
 namespace Engine.Tests.WorldTests;
 
-/// <summary>
-/// The demo scene, built headless. Components whose types come from the window backend
-/// (mesh renderer, light) are left out when this build does not have them.
-/// </summary>
+/// <summary>The shipped demo scene, built headless exactly as the window loads it.</summary>
 public class WorldDemoTests : IDisposable
 {
     readonly TestHost t;
-    readonly string m_root;
 
     public WorldDemoTests()
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        m_root = Path.Combine(Path.GetTempPath(), "world-demo-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(m_root, "scenes"));
-        File.WriteAllText(Path.Combine(m_root, "settings.json"), "{}");
-        var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(shipped, "scenes", "WorldDemo.json")))!;
-        foreach (var root in scene["roots"]!.AsArray()) Strip(root!);
-        File.WriteAllText(Path.Combine(m_root, "scenes", "WorldDemo.json"), scene.ToJsonString());
-        t = new TestHost(seed: 3, contentRoot: m_root);
+        t = new TestHost(seed: 3, contentRoot: Path.Combine(AppContext.BaseDirectory, "content"));
     }
 
-    static void Strip(JsonNode node)
-    {
-        if (node["components"] is JsonArray comps)
-            for (int i = comps.Count - 1; i >= 0; i--)
-                if (Types.Find(comps[i]!["type"]!.GetValue<string>()) == null) comps.RemoveAt(i);
-        if (node["children"] is JsonArray children)
-            foreach (var c in children) Strip(c!);
-    }
-
-    public void Dispose()
-    {
-        t.Dispose();
-        try { Directory.Delete(m_root, true); } catch (IOException) { }
-    }
+    public void Dispose() => t.Dispose();
 
     [Fact]
     public void AgentsWanderAndTheTrapLightsWhenCrossed()
     {
         Assert.True(t.Host.LoadStartScene("WorldDemo"));
         Assert.NotNull(Engine.Scene.World.FindWithTag("MainCamera"));
+        Assert.NotNull(Light.Active);
+        // the drawn ground covers the walkable area exactly (16 x 16)
+        var ground = Engine.Scene.World.Find("Ground")!.Get<MeshRenderer>()!.Bounds;
+        Assert.Equal(-8f, ground.Min.X, 3);
+        Assert.Equal(8f, ground.Max.Z, 3);
+        Assert.True(Navigation.Navigation.IsWalkable(new System.Numerics.Vector3(7f, 0, -7f)));
+        Assert.False(Navigation.Navigation.IsWalkable(new System.Numerics.Vector3(8.5f, 0, 0)));
         var agents = Engine.Scene.World.FindComponents<NavAgent>();
         Assert.Equal(2, agents.Count);
         var trap = Engine.Scene.World.Find("Trap")!.Get<TrapLight>()!;
@@ -58,6 +40,10 @@ public class WorldDemoTests : IDisposable
         bool lit = t.Host.RunUntil(() => trap.IsLit, 150);
         Assert.True(lit);
         Assert.True(trap.Enters >= 1);
+        // the trap's own material instance lights up, the shared asset keeps its colour
+        var trapMesh = trap.Node.Get<MeshRenderer>()!;
+        Assert.Equal(trap.Lit, trapMesh.DrawMaterial!.Color);
+        Assert.NotEqual(trap.Lit, Engine.Content.Store.Load<Material>("mats/world_trap")!.Color);
         t.Frames(300);
         // both walkers moved and never stood inside a stone
         for (int i = 0; i < agents.Count; i++)
