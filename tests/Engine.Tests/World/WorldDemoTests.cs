@@ -24,10 +24,10 @@ public class WorldDemoTests : IDisposable
         Assert.True(t.Host.LoadStartScene("WorldDemo"));
         Assert.NotNull(Engine.Scene.World.FindWithTag("MainCamera"));
         Assert.NotNull(Light.Active);
-        // the drawn ground covers the walkable area exactly (16 x 16)
+        // the drawn ground (20 x 20) reaches past the walkable area (16 x 16)
         var ground = Engine.Scene.World.Find("Ground")!.Get<MeshRenderer>()!.Bounds;
-        Assert.Equal(-8f, ground.Min.X, 3);
-        Assert.Equal(8f, ground.Max.Z, 3);
+        Assert.Equal(-10f, ground.Min.X, 3);
+        Assert.Equal(10f, ground.Max.Z, 3);
         Assert.True(Navigation.Navigation.IsWalkable(new System.Numerics.Vector3(7f, 0, -7f)));
         Assert.False(Navigation.Navigation.IsWalkable(new System.Numerics.Vector3(8.5f, 0, 0)));
         var agents = Engine.Scene.World.FindComponents<NavAgent>();
