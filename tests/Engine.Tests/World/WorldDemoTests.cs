@@ -55,4 +55,45 @@ public class WorldDemoTests : IDisposable
         Assert.True(emitter.ParticleCount > 10);
         Assert.True(Engine.Scene.World.Find("Comet")!.Get<TrailRenderer>()!.PositionCount > 3);
     }
+
+    [Theory]
+    [InlineData(-3f, -5f)]
+    [InlineData(3f, 6f)]
+    [InlineData(5.5f, -1f)]
+    public void A_click_sends_the_walkers_to_the_ground_point_under_the_pointer(float x, float z)
+    {
+        Assert.True(t.Host.LoadStartScene("WorldDemo"));
+        t.Frame();
+        var agents = Engine.Scene.World.FindComponents<NavAgent>();
+        var target = new System.Numerics.Vector3(x, 0, z);
+        var screen = Camera.Main!.WorldToScreenPoint(target);
+        Engine.Platform.Input.SetPointer(new System.Numerics.Vector2(screen.X, screen.Y));
+        Engine.Platform.Input.SetButton(0, true);
+        t.Frame();
+        Engine.Platform.Input.SetButton(0, false);
+        t.Frame();
+        // the walkers line up across the point, 1.2 apart, each on the nearest walkable spot
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var wanted = target + new System.Numerics.Vector3((i - (agents.Count - 1) * 0.5f) * 1.2f, 0, 0);
+            Assert.True(agents[i].HasPath);
+            Assert.True(System.Numerics.Vector3.Distance(wanted, agents[i].Destination) < 1.5f,
+                $"walker {i} heads for {agents[i].Destination}, wanted near {wanted}");
+        }
+    }
+
+    [Fact]
+    public void A_click_off_the_ground_sends_nobody()
+    {
+        Assert.True(t.Host.LoadStartScene("WorldDemo"));
+        t.Frame();
+        var agents = Engine.Scene.World.FindComponents<NavAgent>();
+        var before = agents.Select(a => a.Destination).ToArray();
+        // the sky at the top of the screen
+        Engine.Platform.Input.SetPointer(new System.Numerics.Vector2(Engine.Platform.Device.ScreenWidth / 2f, Engine.Platform.Device.ScreenHeight - 2));
+        Engine.Platform.Input.SetButton(0, true);
+        t.Frame();
+        Engine.Platform.Input.SetButton(0, false);
+        for (int i = 0; i < agents.Count; i++) Assert.Equal(before[i], agents[i].Destination);
+    }
 }
