@@ -16,11 +16,12 @@ in vec3 vertexNormal;
 in vec4 vertexColor;
 uniform mat4 mvp;
 uniform mat4 matNormal;
+uniform int flipV;
 out vec2 fragTexCoord;
 out vec3 fragNormal;
 void main()
 {
-    fragTexCoord = vertexTexCoord;
+    fragTexCoord = flipV == 1 ? vec2(vertexTexCoord.x, 1.0 - vertexTexCoord.y) : vertexTexCoord;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }
@@ -49,8 +50,8 @@ void main()
 ";
 
     public Shader Shader { get; }
-    readonly int m_lightDir, m_lightColor, m_ambient, m_lit;
-    int m_litValue = -1;
+    readonly int m_lightDir, m_lightColor, m_ambient, m_lit, m_flipV;
+    int m_litValue = -1, m_flipValue = -1;
 
     public MeshShader()
     {
@@ -59,6 +60,7 @@ void main()
         m_lightColor = Raylib_cs.Raylib.GetShaderLocation(Shader, "lightColor");
         m_ambient = Raylib_cs.Raylib.GetShaderLocation(Shader, "ambient");
         m_lit = Raylib_cs.Raylib.GetShaderLocation(Shader, "lit");
+        m_flipV = Raylib_cs.Raylib.GetShaderLocation(Shader, "flipV");
     }
 
     /// <summary>Sets the light for the following draws: direction in game space.</summary>
@@ -76,6 +78,15 @@ void main()
         if (v == m_litValue) return;
         m_litValue = v;
         Raylib_cs.Raylib.SetShaderValue(Shader, m_lit, v, ShaderUniformDataType.Int);
+    }
+
+    /// <summary>Render targets are stored bottom-up: sample them flipped so they show upright.</summary>
+    public void SetFlipV(bool flip)
+    {
+        int v = flip ? 1 : 0;
+        if (v == m_flipValue) return;
+        m_flipValue = v;
+        Raylib_cs.Raylib.SetShaderValue(Shader, m_flipV, v, ShaderUniformDataType.Int);
     }
 
     public void Dispose() => Raylib_cs.Raylib.UnloadShader(Shader);

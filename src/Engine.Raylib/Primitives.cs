@@ -61,7 +61,8 @@ public static class Primitives
     {
         if (!s_ready || kind == ShaderKind.Hidden) return;
         s_shader!.SetLit(kind == ShaderKind.Lit);
-        s_material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureCache.Get(texture);
+        s_material.Maps[(int)MaterialMapIndex.Albedo].Texture = TextureCache.Lookup(texture, out bool flipped);
+        s_shader.SetFlipV(flipped);
         s_material.Maps[(int)MaterialMapIndex.Albedo].Color = Space.ToRl(color);
 
         bool blended = IsTransparent(kind);

@@ -13,7 +13,8 @@ namespace Engine.Raylib;
 /// picture (clear, opaque meshes, then sprites and see-through meshes back to front, then the
 /// World drawers); then the UI drawers and screen texts over everything. The game picture is an
 /// off-screen target of the game's screen size, shown letterboxed in the window, so screenshots
-/// are exactly what the game drew. Cameras tagged "GuiCamera" belong to the UI pass.
+/// are exactly what the game drew. Cameras tagged "GuiCamera" clear their target but draw
+/// nothing here: the UI pass draws what they see.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
@@ -63,11 +64,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < cams.Count; i++)
         {
             var cam = cams[i];
-            if (cam.Node.Tag == GuiCameraTag) continue;
             if (cam.TargetTexture != null) R.BeginTextureMode(TextureCache.Target(cam.TargetTexture));
             else R.BeginTextureMode(m_frame);
             Clear(cam);
-            DrawCamera(cam);
+            // the UI camera clears like any other; the UI pass draws what it sees
+            if (cam.Node.Tag != GuiCameraTag) DrawCamera(cam);
             R.EndTextureMode();
         }
 
@@ -76,8 +77,8 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         DrawTexts();
         R.EndTextureMode();
 
-        foreach (var cam in cams)
-            if (cam.TargetTexture is { ReadBackRequested: true } rt) TextureCache.ReadBack(rt);
+        for (int i = 0; i < cams.Count; i++)
+            if (cams[i].TargetTexture is { ReadBackRequested: true } rt) TextureCache.ReadBack(rt);
 
         R.BeginDrawing();
         R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
@@ -90,8 +91,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     static bool FirstScreenCameraClears(IReadOnlyList<EngineCamera> cams)
     {
-        foreach (var c in cams)
-            if (c.TargetTexture == null && c.Node.Tag != GuiCameraTag) return !c.ClearDepthOnly;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var c = cams[i];
+            if (c.TargetTexture == null) return !c.ClearDepthOnly;
+        }
         return false;
     }
 
@@ -114,8 +118,10 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         m_texts.Clear();
         var g = SceneGraph.Current;
         if (g == null) return;
-        foreach (var root in g.Roots)
+        var roots = g.Roots;
+        for (int i = 0; i < roots.Count; i++)
         {
+            var root = roots[i];
             if (root.IsDestroyed || !root.ActiveInHierarchy) continue;
             root.GetAllInChildren(m_renderers);
             root.GetAllInChildren(m_texts);
@@ -155,7 +161,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         var light = Light.Active;
         var shader = Primitives.Shader;
         if (light != null) shader?.SetLight(light.Direction, Space.Rgb(light.Color) * light.Intensity, Space.Rgb(light.Ambient));
-        else shader?.SetLight(s_defaultLightDir, new Vector3(0.8f), new Vector3(0.45f));
+        else shader?.SetLight(s_defaultLightDir, new Vector3(0.6f), new Vector3(0.42f));
 
         int mask = cam.CullingMask;
         var camPos = cam.Node.Position;
@@ -248,7 +254,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    void DrawTexts() => m_textPass.Draw(m_texts, m_height);
+    void DrawTexts() => m_textPass.Draw(m_texts, m_width, m_height);
 
     /// <summary>Writes the last drawn picture as a PNG.</summary>
     public bool Screenshot(string path)

@@ -25,7 +25,7 @@ public sealed class ScreenTextPass
     readonly Dictionary<ScreenText, Cached> m_cache = new();
     readonly List<ScreenText> m_gone = new();
 
-    public void Draw(IReadOnlyList<ScreenText> texts, int screenHeight)
+    public void Draw(IReadOnlyList<ScreenText> texts, int screenWidth, int screenHeight)
     {
         for (int i = 0; i < texts.Count; i++)
         {
@@ -33,7 +33,8 @@ public sealed class ScreenTextPass
             if (!t.IsActiveAndEnabled || string.IsNullOrEmpty(t.Text)) continue;
             var layout = LayoutOf(t);
             if (layout == null) continue;
-            var origin = new Vector2(t.Position.X, screenHeight - t.Position.Y);
+            var p = t.ScreenPosition(screenWidth, screenHeight);
+            var origin = new Vector2(MathF.Round(p.X), MathF.Round(screenHeight - p.Y));
             foreach (var q in layout.Quads)
             {
                 if (!q.Visible) continue;

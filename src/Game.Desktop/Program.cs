@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Engine;
 using Engine.Content;
 using Engine.Platform;
@@ -34,8 +35,17 @@ public static class Program
         try { Types.Register(System.Reflection.Assembly.Load("Game")); }
         catch (Exception e) { Console.Error.WriteLine($"game code not loaded: {e.Message}"); }
 
+        // Ctrl+C and a polite kill end the game like closing the window, so preferences are saved
+        using var onInt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using var onTerm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         var options = new HostOptions { Seed = cl.Seed, DataFolder = cl.DataFolder, Language = cl.Language };
         return cl.Headless ? RunHeadless(cl, options) : RunWindow(cl, options);
+    }
+
+    static void QuitOnSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        Device.Quit();
     }
 
     /// <summary>The scene to start in: --scene, else "Main" once the game has it, else "Sandbox".</summary>
@@ -61,7 +71,7 @@ public static class Program
                 Console.WriteLine($"headless: no window, so no screenshot ({cl.Screenshot} not written)");
             if (cl.Frames > 0)
             {
-                host.RunFrames(cl.Frames);
+                for (int i = 0; i < cl.Frames && !Device.QuitRequested && !host.IsShutDown; i++) host.Frame();
             }
             else
             {

@@ -10,9 +10,9 @@ namespace Engine.Rendering;
 public class Light : Behaviour
 {
     public Color Color = new(1f, 0.97f, 0.9f, 1f);
-    public float Intensity = 1f;
+    public float Intensity = 0.8f;
     /// <summary>Light that reaches every face, whatever its direction.</summary>
-    public Color Ambient = new(0.45f, 0.47f, 0.52f, 1f);
+    public Color Ambient = new(0.42f, 0.44f, 0.48f, 1f);
 
     public Vector3 Direction => Node.Forward;
 
@@ -23,8 +23,10 @@ public class Light : Behaviour
         {
             var g = SceneGraph.Current;
             if (g == null) return null;
-            foreach (var r in g.Roots)
+            var roots = g.Roots;
+            for (int i = 0; i < roots.Count; i++)
             {
+                var r = roots[i];
                 if (r.IsDestroyed || !r.ActiveInHierarchy) continue;
                 var l = r.GetInChildren<Light>();
                 if (l != null && l.IsActiveAndEnabled) return l;

@@ -7,6 +7,17 @@ public class MeshRenderer : Renderer
 {
     public PrimitiveShape Shape = PrimitiveShape.Cube;
 
+    /// <summary>
+    /// The colour it draws with: reads the material's colour, writes this renderer's own material
+    /// instance (the shared asset is untouched). A template sets it as "color"; setting the shared
+    /// material afterwards starts from that asset again.
+    /// </summary>
+    public Color Color
+    {
+        get => DrawMaterial?.Color ?? Color.White;
+        set => Material.Color = value;
+    }
+
     /// <summary>The shape's box in its own local space (see <see cref="PrimitiveShape"/>).</summary>
     public static (Vector3 min, Vector3 max) LocalBox(PrimitiveShape shape) => shape switch
     {

@@ -95,7 +95,8 @@ public class Canvas : Behaviour
 
     /// <summary>
     /// Builds the process-wide root canvas: a persistent node named and tagged "Canvas" with its
-    /// child "GuiCamera" (orthographic, size 5, tagged "GuiCamera", drawing only the UI layer).
+    /// child "GuiCamera" (orthographic, size 5, tagged "GuiCamera"). Its culling mask is empty:
+    /// the UI pass draws everything under canvases (models on the UI layer included) in draw order.
     /// </summary>
     public static Canvas CreateRoot(string name = "Canvas", int sortingOrder = 0)
     {
@@ -111,7 +112,7 @@ public class Canvas : Behaviour
         cam.OrthographicSize = 5f;
         cam.Depth = 100;
         cam.ClearDepthOnly = true;
-        cam.CullingMask = 1 << Layers.UI;
+        cam.CullingMask = 0;
         cam.NearClip = 0.3f;
         cam.FarClip = 1000f;
         canvas.WorldCamera = cam;

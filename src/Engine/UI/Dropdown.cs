@@ -13,6 +13,8 @@ public class Dropdown : Selectable, IPointerClick
 {
     public Label? CaptionText;
     public Image? CaptionImage;
+    /// <summary>Style of the entries' text (font, size, colour), when set.</summary>
+    public Label? ItemText;
     public List<DropdownOption> Options = new();
     [Saved] internal int m_value;
     public float ItemHeight = 80f;
@@ -71,7 +73,7 @@ public class Dropdown : Selectable, IPointerClick
     public void Show()
     {
         if (IsExpanded || Options.Count == 0) return;
-        var rect = Node.GetOrAdd<UiRect>();
+        Node.GetOrAdd<UiRect>();
         var list = new Node("Dropdown List", Node) { Layer = Node.Layer };
         var lr = list.Add<UiRect>();
         lr.r_anchorMin = new Vector2(0, 0); lr.r_anchorMax = new Vector2(1, 0);
@@ -102,13 +104,14 @@ public class Dropdown : Selectable, IPointerClick
             tr.ApplyTree();
             var label = tn.Add<Label>();
             label.Text = Options[i].Text ?? "";
-            label.Color = ItemTextColor;
+            var style = ItemText ?? CaptionText;
+            label.Color = ItemText?.Color ?? ItemTextColor;
             label.Alignment = TextAlignment.MiddleLeft;
-            label.FontSize = CaptionText?.FontSize ?? 40;
+            label.FontSize = style?.FontSize ?? 40;
+            label.Font = style?.Font;
             label.RaycastTarget = false;
         }
         m_list = list;
-        _ = rect;
     }
 
     public void Hide()

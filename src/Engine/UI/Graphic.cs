@@ -61,12 +61,13 @@ public abstract class Graphic : Behaviour
         return m_mesh;
     }
 
+    /// <summary>Meshes are rebuilt every time they are drawn, so a change needs no marking; kept for code that marks anyway.</summary>
+    public void SetDirty() { }
+
     /// <summary>The hit test past the rect check: a local point (node space) inside the rect.</summary>
     public virtual bool IsRaycastHit(Vector2 local) => true;
 
     /// <summary>The canvas this graphic draws on.</summary>
     public Canvas? Canvas => m_node?.GetInParents<Canvas>();
 
-    /// <summary>Colour with the alpha of the canvas groups above multiplied in.</summary>
-    public Color DrawColorAt(float groupAlpha) => new(1, 1, 1, groupAlpha);
 }

@@ -12,7 +12,8 @@ namespace Engine.UI;
 public class Image : Graphic, ILayoutElement
 {
     public Sprite? Sprite;
-    public ImageType Type = ImageType.Simple;
+    /// <summary>Simple, sliced or filled (the template key is "imageType").</summary>
+    public ImageType ImageType = ImageType.Simple;
     public bool PreserveAspect;
     public bool FillCenter = true;
     public FillMethod FillMethod = FillMethod.Radial360;
@@ -75,7 +76,7 @@ public class Image : Graphic, ILayoutElement
     {
         var c = VertexColor;
         Uvs(out var u0, out var vt, out var u1, out var vb);
-        switch (Type)
+        switch (ImageType)
         {
             case ImageType.Sliced when Sprite != null && Sprite.Border != Vector4.Zero:
                 Sliced(mesh, c, u0, vt, u1, vb);
@@ -210,7 +211,7 @@ public class Image : Graphic, ILayoutElement
     public override bool IsRaycastHit(Vector2 local)
     {
         if (AlphaHitThreshold <= 0f || Sprite?.Texture == null) return true;
-        var b = Type == ImageType.Simple ? DrawBox() : Rect.LocalBox;
+        var b = ImageType == ImageType.Simple ? DrawBox() : Rect.LocalBox;
         if (b.Width <= 0 || b.Height <= 0) return false;
         float fx = (local.X - b.X) / b.Width, fy = (local.Y - b.Y) / b.Height;
         if (fx < 0 || fx > 1 || fy < 0 || fy > 1) return false;

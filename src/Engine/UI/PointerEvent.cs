@@ -27,6 +27,8 @@ public sealed class PointerEvent
     /// <summary>Every node the pointer is inside (the hovered target and its ancestors that took enter).</summary>
     public readonly List<Node> HoveredChain = new();
     public int Button;
+    /// <summary>-1 for the mouse (the one pointer).</summary>
+    public int PointerId = -1;
     public int ClickCount;
     public double ClickTime;
     public bool Dragging;

@@ -9,7 +9,7 @@ namespace Engine.UI;
 /// <summary>
 /// Conversions between screen pixels (origin bottom-left, y up), world space through any camera,
 /// and canvas world and local space. A camera looks along its node's forward (+z); its screen is
-/// the device screen. Without a camera the default GUI view is used: orthographic, size 5,
+/// the device screen (or its render texture). Without a camera the default GUI view is used: orthographic, size 5,
 /// centred on the origin.
 /// </summary>
 public static class UiSpace
@@ -55,6 +55,7 @@ public static class UiSpace
     /// <summary>World point to screen pixels; z is the depth in front of the camera.</summary>
     public static Vector3 WorldToScreen(Camera? cam, Vector3 world)
     {
+        if (cam != null && cam.Node != null) return cam.WorldToScreenPoint(world);
         Pose(cam, out var pos, out var rot, out var ortho, out var size, out var fov);
         var v = Vector3.Transform(world - pos, Quaternion.Inverse(rot));
         float aspect = Aspect;
@@ -78,6 +79,7 @@ public static class UiSpace
     /// <summary>Screen pixels (x, y) at depth z in front of the camera to a world point.</summary>
     public static Vector3 ScreenToWorld(Camera? cam, Vector3 screen)
     {
+        if (cam != null && cam.Node != null) return cam.ScreenToWorldPoint(screen);
         Pose(cam, out var pos, out var rot, out var ortho, out var size, out var fov);
         var s = ScreenSize;
         float nx = screen.X / s.X * 2f - 1f, ny = screen.Y / s.Y * 2f - 1f;

@@ -12,7 +12,7 @@ public sealed class AppStartUpCommand : ICommand
         var generator = World.Find("GlobalGenerator");
         if (generator != null) generator.Add<AppView>();
 
-        // The socket command "DispatchMessage" is registered here once the socket layer exists.
+        AppRoot.Instance.RegisterCommand(NotiConst.DISPATCH_MESSAGE, typeof(AppSocketCommand));
 
         PanelManager.Instance.Init();
         TimerManager.Instance.Init();

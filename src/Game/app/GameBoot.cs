@@ -32,7 +32,7 @@ public static class GameBoot
 
     public static void Reset()
     {
-        InitCanvas = null;
+        InitCanvas = Gui.GuiCanvas.Init;
         OpenLoadingScreen = null;
         GameInit = null;
         InitStats = null;

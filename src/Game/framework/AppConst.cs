@@ -4,7 +4,7 @@ namespace Framework;
 
 /// <summary>
 /// Application constants. The server URL, the socket address and port and the cipher key are
-/// settings (content/settings.json) with built-in defaults.
+/// settings (content/settings.json); the URL and the key have no built-in value.
 /// </summary>
 public static class AppConst
 {
@@ -15,10 +15,8 @@ public static class AppConst
     public const string ExtName = ".vardo3d";
     public const string AssetDir = "StreamingAssets";
 
-    public const string DefaultWebUrl = "http://localhost/gameresnew1/";
     public const string DefaultSocketAddress = "127.0.0.1";
     public const int DefaultSocketPort = 20002;
-    public const string DefaultEncryptKey = "k7Qm2Xv9Lp4Rt8Wz1Nc6Hb3Jd5Fg0SaE";
 
     public const bool DebugMode = false;
     public const bool UpdateMode = false;
@@ -28,7 +26,8 @@ public static class AppConst
     public const bool SaveGameRecord = true;
     public const bool ReferenceEncrypted = false;
     public const bool PicToLocal = true;
-    public const bool EnableEncrypt = true;
+    /// <summary>Socket payloads are enciphered (setting enableEncrypt, on unless set off).</summary>
+    public static bool EnableEncrypt => Settings.GetBool("enableEncrypt", true);
     public static string UserId = "";
 
     static string? s_socketAddress;
@@ -39,13 +38,13 @@ public static class AppConst
         Engine.GameHost.RegisterReset(() => { s_socketAddress = null; s_socketPort = null; UserId = ""; });
     }
 
-    /// <summary>The resource server's base URL, ending in "gameresnew1/".</summary>
+    /// <summary>The resource server's base URL, ending in "gameresnew1/" (setting webUrl; empty when not set).</summary>
     public static string WebUrl
     {
         get
         {
-            var url = Settings.GetString("webUrl", DefaultWebUrl);
-            return string.IsNullOrWhiteSpace(url) ? DefaultWebUrl : url.EndsWith('/') ? url : url + "/";
+            var url = Settings.GetString("webUrl", "").Trim();
+            return url.Length == 0 || url.EndsWith('/') ? url : url + "/";
         }
     }
 
@@ -61,15 +60,8 @@ public static class AppConst
         set => s_socketPort = value;
     }
 
-    /// <summary>The socket cipher key (32 characters).</summary>
-    public static string EncryptKey
-    {
-        get
-        {
-            var k = Settings.GetString("encryptKey", DefaultEncryptKey);
-            return k.Length == 32 ? k : DefaultEncryptKey;
-        }
-    }
+    /// <summary>The socket cipher key, 32 characters (setting encryptKey; empty when not set).</summary>
+    public static string EncryptKey => Settings.GetString("encryptKey", "");
 
     public static string FrameworkRoot => Paths.Content + "/Scripts";
 }

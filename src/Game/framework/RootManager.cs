@@ -1,3 +1,4 @@
+using System.Collections;
 using Engine.Platform;
 
 namespace Framework;
@@ -67,16 +68,10 @@ public sealed class RootManager : Manager<RootManager>
             && string.Equals(Path.GetFileName(full), AppConst.AppName.ToLowerInvariant(), StringComparison.Ordinal);
     }
 
-    /// <summary>
-    /// The first-run copy of the shipped data into the data folder. The extraction service
-    /// replaces this step with the file-by-file copy (a routine on this node reporting
-    /// "UpdateExtract" per file); until then it creates the data folder and reports the end at once.
-    /// </summary>
+    /// <summary>The first-run copy of the shipped data: a routine on this node reporting "UpdateExtract" per file.</summary>
     void StartExtractResource(string userToken, Action onEnd)
     {
-        try { Directory.CreateDirectory(Util.DataPath); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.ShowError("data folder not created: {0}", e.Message); }
-        onEnd();
+        ExtractFile.StartExtractResource(userToken, onEnd);
     }
 
     /// <summary>
@@ -85,13 +80,26 @@ public sealed class RootManager : Manager<RootManager>
     /// </summary>
     public void CheckUpdateResource()
     {
-        StartUpdateResource(AppConst.WebUrl, false, MainToken, OnResourceInited);
+        UpdateFile.StartUpdateResource(AppConst.WebUrl, false, MainToken, OnNeedUpdateResource, OnResourceInited);
     }
 
-    /// <summary>The resource update; the update service fills in the forced form. Unforced it ends at once.</summary>
-    void StartUpdateResource(string url, bool force, string userToken, Action onEnd)
+    /// <summary>
+    /// The update's question whether it may go on (reached only by a forced update): yes at once on
+    /// a local network, for no file or for another flow; otherwise the extraction screen's box asks,
+    /// and a "no" ends the application.
+    /// </summary>
+    public IEnumerator OnNeedUpdateResource(string userToken, int fileCount, UpdateFile.OK ok)
     {
-        onEnd();
+        ok.ok = true;
+        if (Util.IsWifi) yield break;
+        if (fileCount <= 0 || userToken != MainToken) yield break;
+        bool? answer = null;
+        var sheet = UISheetLoading.OpenSheet();
+        if (sheet == null) yield break;
+        sheet.OpenHintBox(yes => answer = yes, "");
+        while (answer == null) yield return null;
+        ok.ok = answer.Value;
+        if (!ok.ok) Device.Quit();
     }
 
     public void OnResourceInited()

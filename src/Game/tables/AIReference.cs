@@ -49,13 +49,13 @@ public class AIReference : CReferenceManager<AIReference>
 
     public AIBehaviour RandomBehaviour()
     {
-        int i = WeightedDraw.IndexByWeight(BehaviourWeights);
+        int i = GameMath.RandomArgumentIndexByWeight(BehaviourWeights);
         return i >= 0 && i <= 4 ? (AIBehaviour)i : AIBehaviour.Stand;
     }
 
     public AIMovePoint RandomMovePoint()
     {
-        int i = WeightedDraw.IndexByWeight(MovePointWeights);
+        int i = GameMath.RandomArgumentIndexByWeight(MovePointWeights);
         return i >= 0 && i <= 2 ? (AIMovePoint)(i + 1) : AIMovePoint.None;
     }
 }

@@ -40,7 +40,7 @@ public class AttachAbilityReference : CReferenceManager<AttachAbilityReference>
     /// <summary>The row of a uniform id from MinId to MaxId, both included; none when that id has no row.</summary>
     public static AttachAbilityReference? Random() => GetReference(Engine.Random.Range(MinId, MaxId + 1));
 
-    public Texture? GetBigIconSprite() => IconSprites.Load(IconSprites.Attach, BigIcon);
-    public Texture? GetSmallIconSprite() => IconSprites.Load(IconSprites.Attach, SmallIcon);
-    public Texture? GetGreyIconSprite() => IconSprites.Load(IconSprites.Attach, GreyIcon);
+    public Sprite? GetBigIconSprite() => IconSprites.Load(IconSprites.Attach, BigIcon);
+    public Sprite? GetSmallIconSprite() => IconSprites.Load(IconSprites.Attach, SmallIcon);
+    public Sprite? GetGreyIconSprite() => IconSprites.Load(IconSprites.Attach, GreyIcon);
 }

@@ -47,7 +47,7 @@ public class BuffReference : CReferenceManager<BuffReference>
         DamageRate = record.ReadFloat();
     }
 
-    public Texture? GetIconSprite() => IconSprites.Load(IconSprites.Buff, Icon);
+    public Sprite? GetIconSprite() => IconSprites.Load(IconSprites.Buff, Icon);
 
     /// <summary>Burn, Poison, Freeze and Thunder give their element (5 - type); every other kind None.</summary>
     public AttackType GetAttackType()

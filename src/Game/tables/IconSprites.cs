@@ -4,7 +4,7 @@ using Engine.Rendering;
 namespace Client;
 
 /// <summary>
-/// Icon pictures named by the tables, each under its own atlas folder. A missing picture gives
+/// Icon sprites named by the tables, each under its own atlas folder. A missing picture gives
 /// none (and the store's one log line).
 /// </summary>
 public static class IconSprites
@@ -18,10 +18,10 @@ public static class IconSprites
     public const string Attach = "atlas/eff/";
     public const string EquipType = "atlas/equiptype/";
 
-    /// <summary>The picture at folder + name; none for an empty name.</summary>
-    public static Texture? Load(string folder, string? name)
+    /// <summary>The sprite at folder + name; none for an empty name.</summary>
+    public static Sprite? Load(string folder, string? name)
     {
         if (string.IsNullOrEmpty(name)) return null;
-        return Store.Load<Texture>(folder + name);
+        return Store.Load<Sprite>(folder + name);
     }
 }

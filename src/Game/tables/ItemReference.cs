@@ -41,7 +41,7 @@ public class ItemReference : CReferenceManager<ItemReference>
     /// <summary>A weighted quality from startIndex on; MaxValue when none can be drawn.</summary>
     public ItemQuality RandomQuality(int startIndex)
     {
-        int i = WeightedDraw.IndexByWeight(QualityWeights, startIndex, 0);
+        int i = GameMath.RandomIndexByWeight(QualityWeights, startIndex, 0);
         return i < 0 ? ItemQuality.MaxValue : (ItemQuality)i;
     }
 
@@ -54,9 +54,9 @@ public class ItemReference : CReferenceManager<ItemReference>
         return q >= 0 && q < PropertyIds.Length ? PropertyIds[q] : 0;
     }
 
-    public Texture? GetIconSprite() => IconSprites.Load(IconSprites.Item, Icon);
+    public Sprite? GetIconSprite() => IconSprites.Load(IconSprites.Item, Icon);
 
-    public Texture? GetEquipTypeSprite() => IconSprites.Load(IconSprites.EquipType, MiscReference.GetEquipTypeIcon(EquipPart));
+    public Sprite? GetEquipTypeSprite() => IconSprites.Load(IconSprites.EquipType, MiscReference.GetEquipTypeIcon(EquipPart));
 
     public string GetDesc() => LangTextReference.GetLangText(DescId);
 }

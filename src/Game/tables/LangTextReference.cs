@@ -1,5 +1,4 @@
 using Core;
-using Engine.Platform;
 
 namespace Client;
 
@@ -32,12 +31,15 @@ public class LangTextReference : CReferenceManager<LangTextReference>
 
     public static string GetLangText(int id) => GetReference(id)?.GetLangText() ?? "";
 
-    public string GetLangText() => SystemText.Pick(Device.Language) switch
+    public string GetLangText() => GetLangText(GameLanguage.GetTextLanguage());
+
+    /// <summary>The text of one language column.</summary>
+    public string GetLangText(TextLanguage language) => language switch
     {
-        SystemText.Column.Japanese => Japanese,
-        SystemText.Column.Korean => Korean,
-        SystemText.Column.SimplifiedChinese => SimplifiedChinese,
-        SystemText.Column.TraditionalChinese => TraditionalChinese,
+        TextLanguage.Japanese => Japanese,
+        TextLanguage.Korean => Korean,
+        TextLanguage.SimplifiedChinese => SimplifiedChinese,
+        TextLanguage.TraditionalChinese => TraditionalChinese,
         _ => English,
     };
 

@@ -60,7 +60,7 @@ public class PassiveSkillReference : CReferenceManager<PassiveSkillReference>
     /// <summary>A weighted level from startIndex on; MaxValue when none can be drawn.</summary>
     public PSQuality RandomQuality(int startIndex)
     {
-        int i = WeightedDraw.IndexByWeight(LevelWeigths, startIndex, 0);
+        int i = GameMath.RandomIndexByWeight(LevelWeigths, startIndex, 0);
         return i < 0 ? PSQuality.MaxValue : (PSQuality)i;
     }
 
@@ -73,5 +73,5 @@ public class PassiveSkillReference : CReferenceManager<PassiveSkillReference>
         _ => AttackType.None,
     };
 
-    public Texture? GetIconSprite() => IconSprites.Load(IconSprites.Passive, Icon);
+    public Sprite? GetIconSprite() => IconSprites.Load(IconSprites.Passive, Icon);
 }

@@ -31,6 +31,6 @@ public class QualityReference : CReferenceManager<QualityReference>
     public static QualityReference? FindQualityReferenceByPS(PSQuality color) =>
         FindItemQualityReference(QualityKind.PassiveSkill, (int)color);
 
-    public Texture? GetSmallIconSprite() => IconSprites.Load(IconSprites.Quality, Icon);
-    public Texture? GetBoxIconSprite() => IconSprites.Load(IconSprites.Quality, BoxIcon);
+    public Sprite? GetSmallIconSprite() => IconSprites.Load(IconSprites.Quality, Icon);
+    public Sprite? GetBoxIconSprite() => IconSprites.Load(IconSprites.Quality, BoxIcon);
 }

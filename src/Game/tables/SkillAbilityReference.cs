@@ -20,5 +20,5 @@ public class SkillAbilityReference : CReferenceManager<SkillAbilityReference>
         AbilityCount = record.ReadInt();
     }
 
-    public Texture? GetIconSprite() => IconSprites.Load(IconSprites.Ability, AbilityIcon);
+    public Sprite? GetIconSprite() => IconSprites.Load(IconSprites.Ability, AbilityIcon);
 }

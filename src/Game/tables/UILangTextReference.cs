@@ -58,6 +58,9 @@ public class UILangTextReference : CReferenceManager<UILangTextReference>
     public string SettlementInfo = "";
     public string SettlementBtn = "";
 
+    /// <summary>The caption row of the device's interface language (2, 3 or 4); none when the table lacks it.</summary>
+    public static UILangTextReference? GetCurrent() => GetReference(GameLanguage.GetCurLanguage());
+
     public override void ReadTxt(CArchiveRecord record)
     {
         Id = record.ReadInt();

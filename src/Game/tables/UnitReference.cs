@@ -101,5 +101,5 @@ public class UnitReference : CReferenceManager<UnitReference>
     /// <summary>Whether the room after room stageIndex is a boss room.</summary>
     public bool CheckBossRoom(int stageIndex) => Array.IndexOf(BossStages, stageIndex + 1) >= 0;
 
-    public Texture? GetIconSprite() => IconSprites.Load(IconSprites.Unit, Icon);
+    public Sprite? GetIconSprite() => IconSprites.Load(IconSprites.Unit, Icon);
 }

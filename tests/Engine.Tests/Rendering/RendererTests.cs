@@ -114,4 +114,29 @@ public class RendererTests
         Assert.False(rt.ReadBackRequested);
         Assert.Equal(Color.Red, rt.GetPixel(0, 0));
     }
+
+    [Theory]
+    [InlineData(0f, 0f, 16f, 48f, 16f, 48f)]
+    [InlineData(0f, 1f, 24f, -24f, 24f, 936f)]
+    [InlineData(0.5f, 0.5f, -10f, 0f, 260f, 480f)]
+    public void Screen_text_sits_at_its_anchor_plus_its_offset(float ax, float ay, float px, float py, float x, float y)
+    {
+        var t = new ScreenText { Anchor = new Vector2(ax, ay), Position = new Vector2(px, py) };
+        Assert.Equal(new Vector2(x, y), t.ScreenPosition(540, 960));
+    }
+
+    [Fact]
+    public void A_mesh_colour_writes_its_own_material_and_survives_instantiate()
+    {
+        using var t = new TestHost();
+        var asset = new Material { Color = Color.Green };
+        var src = new Node("Src");
+        var r = src.Add<MeshRenderer>();
+        Assert.Equal(Color.White, r.Color);
+        r.SharedMaterial = asset;
+        Assert.Equal(Color.Green, r.Color);
+        r.Color = Color.Red;
+        Assert.Equal(Color.Green, asset.Color);
+        Assert.Equal(Color.Red, World.Instantiate(src).Get<MeshRenderer>()!.Color);
+    }
 }

@@ -107,7 +107,7 @@ public class GraphicMeshTests
     {
         using var f = new UiFixture();
         var img = UiFixture.ImageAt("I", f.Root, Vector2.Zero, new Vector2(200, 100));
-        img.Type = ImageType.Filled;
+        img.ImageType = ImageType.Filled;
         img.FillMethod = method;
         img.FillOrigin = origin;
         img.FillAmount = amount;
@@ -137,7 +137,7 @@ public class GraphicMeshTests
         var sprite = new Sprite(tex, new PixelRect(0, 0, 30, 30), new Vector4(10, 10, 10, 10), new Vector2(0.5f, 0.5f), 50);
         var img = UiFixture.ImageAt("I", f.Root, Vector2.Zero, new Vector2(300, 100));
         img.Sprite = sprite;
-        img.Type = ImageType.Sliced;
+        img.ImageType = ImageType.Sliced;
         var mesh = img.BuildMesh();
         Assert.Equal(9 * 4, mesh.VertexCount);
         // borders of 10 px at 50 px per unit are 20 design pixels

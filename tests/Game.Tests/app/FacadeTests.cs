@@ -107,7 +107,8 @@ public class FacadeTests
         var names = World.Roots.Select(r => r.Name).Where(n => n.StartsWith('[')).ToList();
         Assert.Equal(new[] { "[PanelManager]", "[TimerManager]", "[NetworkManager]", "[ResourceManager]", "[ThreadManager]", "[ObjectPoolManager]", "[RootManager]" }, names);
         Assert.All(World.Roots.Where(r => r.Name.StartsWith('[')), r => Assert.True(r.Persistent));
-        Assert.True(ResourceManager.Instance.IsInitialized);
+        // the first-run copy runs over frames before the resources are initialised
+        Assert.True(h.Host.RunUntil(() => ResourceManager.Instance.IsInitialized, 300));
         Assert.True(RootManager.Instance.IsInitialized);
         Assert.Equal(30, Device.TargetFrameRate);
         Assert.Equal(RootManager.NeverSleep, Device.SleepTimeout);

@@ -30,7 +30,8 @@ public class FirstSceneTests
         h.Frame();
         Assert.NotNull(World.Find("GlobalGenerator")!.Get<AppView>());
         Assert.True(RootManager.HasInstance);
-        Assert.True(ResourceManager.Instance.IsInitialized);
+        // the first-run copy runs over frames before the resources are initialised
+        Assert.True(h.Host.RunUntil(() => ResourceManager.Instance.IsInitialized, 300));
         Assert.False(AppRoot.Instance.HasCommand("StartUp"));
     }
 }

@@ -277,4 +277,25 @@ public class ContentCheckTests : IDisposable
             Need(new[] { t.SimplifiedChinese, t.English, t.TraditionalChinese, t.Japanese, t.Korean }.All(s => s.Length > 0), $"text {t.Id}: every column");
         Done();
     }
+
+    [Fact]
+    public void EverySoundRowHasAShortDistinctClip()
+    {
+        var seen = new Dictionary<string, string>();
+        foreach (var row in AudioReference.Values)
+        {
+            string w = $"sound {row.Id} '{row.Name}'";
+            var clip = Engine.Content.Store.Load<Engine.Audio.AudioClip>("sound/" + row.Name);
+            Need(clip != null, $"{w}: no clip");
+            if (clip == null) continue;
+            bool music = row.Name.StartsWith("bgm_", StringComparison.Ordinal);
+            if (!music) Need(clip.Length >= 0.05f && clip.Length <= 0.6f, $"{w}: {clip.Length:0.###} s is not a short effect");
+            Need(clip.Samples.Any(x => MathF.Abs(x) > 0.01f), $"{w}: silent");
+            string key = Convert.ToBase64String(System.Security.Cryptography.SHA256.HashData(
+                System.Runtime.InteropServices.MemoryMarshal.AsBytes(clip.Samples.AsSpan())));
+            if (seen.TryGetValue(key, out var other)) Need(false, $"{w}: the same sound as {other}");
+            else seen[key] = w;
+        }
+        Done();
+    }
 }

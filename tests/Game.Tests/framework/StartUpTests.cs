@@ -18,6 +18,8 @@ public class StartUpTests
 
         new Node("Main").Add<Main>();
         h.Frame();
+        // the first-run copy runs over frames before the resources are initialised
+        Assert.True(h.Host.RunUntil(() => ResourceManager.Instance.IsInitialized, 300));
 
         Assert.Equal(Device.Version, Prefs.GetString(RootManager.VERSION_NAME));
         Assert.False(File.Exists(data + "stale.bin"));
@@ -156,13 +158,13 @@ public class UtilTests
 public class AppConstTests
 {
     [Fact]
-    public void ServerAndKeyAreSettingsWithSafeDefaults()
+    public void ServerAndKeyAreSettingsWithoutBuiltInValues()
     {
         using var h = new TestHost();
         Assert.EndsWith("gameresnew1/", AppConst.WebUrl);
         Assert.Equal(32, AppConst.EncryptKey.Length);
-        Engine.Platform.Settings.Set("encryptKey", "short");
-        Assert.Equal(AppConst.DefaultEncryptKey, AppConst.EncryptKey);
+        Engine.Platform.Settings.Set("encryptKey", null);
+        Assert.Equal("", AppConst.EncryptKey);
         Engine.Platform.Settings.Set("webUrl", "http://example.invalid/gameresnew1");
         Assert.Equal("http://example.invalid/gameresnew1/", AppConst.WebUrl);
         Assert.Equal(20002, AppConst.SocketPort);

@@ -101,4 +101,31 @@ public class TableQueryTests
         Assert.Equal("", LangTextReference.FindLangText(PropertyType.Defense));
         Assert.Equal("", LangTextReference.GetLangText(99));
     }
+
+    [Theory]
+    [InlineData(new int[0], new[] { AIReference.AIBehaviour.Stand })]
+    [InlineData(new[] { 0, 0, 0, 0, 0, 9 }, new[] { AIReference.AIBehaviour.Stand })]
+    [InlineData(new[] { 0, 5, 0, 5 }, new[] { AIReference.AIBehaviour.Move, AIReference.AIBehaviour.Attack })]
+    [InlineData(new[] { 0, 0, 0, 0, 1 }, new[] { AIReference.AIBehaviour.Summon })]
+    public void MonsterBehaviourDraw(int[] weights, AIReference.AIBehaviour[] allowed)
+    {
+        using var h = new TestHost(ownContent: true);
+        var row = new AIReference { BehaviourWeights = weights };
+        var seen = new HashSet<AIReference.AIBehaviour>();
+        for (int i = 0; i < 100; i++) seen.Add(row.RandomBehaviour());
+        Assert.Equal(allowed.ToHashSet(), seen);
+    }
+
+    [Theory]
+    [InlineData(new int[0], new[] { AIReference.AIMovePoint.None })]
+    [InlineData(new[] { 0, 0, 0, 4 }, new[] { AIReference.AIMovePoint.None })]
+    [InlineData(new[] { 1, 0, 1 }, new[] { AIReference.AIMovePoint.OwnNear, AIReference.AIMovePoint.Gateway })]
+    public void MonsterMovePointDraw(int[] weights, AIReference.AIMovePoint[] allowed)
+    {
+        using var h = new TestHost(ownContent: true);
+        var row = new AIReference { MovePointWeights = weights };
+        var seen = new HashSet<AIReference.AIMovePoint>();
+        for (int i = 0; i < 100; i++) seen.Add(row.RandomMovePoint());
+        Assert.Equal(allowed.ToHashSet(), seen);
+    }
 }

@@ -1,0 +1,48 @@
+using System.Numerics;
+using Engine.Scene;
+using Engine.UI;
+
+namespace Engine.Tests.UI;
+
+public class DrawOrderTests
+{
+    sealed class Mark : Engine.Rendering.Renderer { }
+
+    static List<string> Order(UiFixture f)
+    {
+        var tree = new UiTree();
+        tree.Build(SceneGraph.Current);
+        return tree.Items.Select(i => i.Node.Name).ToList();
+    }
+
+    [Fact]
+    public void Sorting_slots_then_tree_order_with_renderers_in_their_slot()
+    {
+        using var f = new UiFixture();
+        UiFixture.ImageAt("a", f.Root, Vector2.Zero, new Vector2(10, 10));
+        var nested = UiFixture.ImageAt("n", f.Root, Vector2.Zero, new Vector2(10, 10)).Node;
+        var c = nested.Add<Canvas>(); c.OverrideSorting = true; c.SortingOrder = 2;
+        UiFixture.ImageAt("n1", nested, Vector2.Zero, new Vector2(10, 10));
+        var model = UiFixture.Rect("model", f.Root, Vector2.Zero, new Vector2(10, 10));
+        model.Add<Mark>().SortingOrder = 1;
+        UiFixture.ImageAt("b", f.Root, Vector2.Zero, new Vector2(10, 10));
+        var hud = Canvas.CreateSceneCanvas("Hud", -1);
+        UiFixture.ImageAt("h", hud.Node, Vector2.Zero, new Vector2(10, 10));
+        Assert.Equal(new[] { "h", "a", "b", "model", "n", "n1" }, Order(f));
+    }
+
+    [Fact]
+    public void Group_alpha_multiplies_down_the_tree()
+    {
+        using var f = new UiFixture();
+        var outer = UiFixture.Rect("outer", f.Root, Vector2.Zero, new Vector2(10, 10));
+        outer.Add<CanvasGroup>().Alpha = 0.5f;
+        var inner = UiFixture.Rect("inner", outer, Vector2.Zero, new Vector2(10, 10));
+        inner.Add<CanvasGroup>().Alpha = 0.4f;
+        inner.Add<Image>();
+        var tree = new UiTree();
+        tree.Build(SceneGraph.Current);
+        Assert.Equal(0.2f, tree.Items.Single(i => i.Node == inner).Alpha, 5);
+        Assert.Equal(0.2f, CanvasGroup.AlphaAt(inner), 5);
+    }
+}

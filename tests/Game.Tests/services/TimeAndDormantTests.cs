@@ -1,0 +1,161 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Numerics;
+using System.Text;
+using Engine.Platform;
+using Framework;
+
+namespace Game.Tests.Services;
+
+public class TimeAndDormantTests
+{
+    const string Page = "t0=new Date().getTime();\r\nnyear=2024;\r\nnmonth=3;\r\nnday=5;\r\nnwday=2;\r\nnhrs=9;\r\nnmin=7;\r\nnsec=30;";
+
+    [Fact]
+    public void The_time_page_parser_reads_its_records_and_a_bad_page_gives_the_default()
+    {
+        Assert.Equal(new DateTime(2024, 3, 5, 9, 7, 30), TimeHelper.ParseTimePage(Page));
+        Assert.Equal(TimeHelper.DefaultTime, TimeHelper.ParseTimePage("nothing here"));
+        Assert.Equal(TimeHelper.DefaultTime, TimeHelper.ParseTimePage(""));
+    }
+
+    [Theory]
+    [InlineData("<p>2023年12月31日</p> hrs = 23 ; min = 5; sec = 9", 2023, 12, 31, 23, 5, 9)]
+    [InlineData("no date", 2011, 1, 1, 0, 0, 0)]
+    public void The_standard_page_parser_matches_date_and_clock(string text, int y, int mo, int d, int h, int mi, int s)
+        => Assert.Equal(new DateTime(y, mo, d, h, mi, s), TimeHelper.ParseStandardPage(text));
+
+    [Theory]
+    [InlineData("\n60310 24-03-05 01:07:30 00 0 0  45.6 UTC(X) *\n", 2024, 3, 5, 9, 7, 30)]
+    [InlineData("onefield", 2011, 1, 1, 0, 0, 0)]
+    public void The_daytime_reply_takes_its_second_and_third_fields_plus_8_hours(string reply, int y, int mo, int d, int h, int mi, int s)
+        => Assert.Equal(new DateTime(y, mo, d, h, mi, s), TimeHelper.ParseDaytimeReply(reply));
+
+    [Theory]
+    [InlineData("", false, 0)]
+    [InlineData(" 42 ", true, 42)]
+    [InlineData("hrs = 12", false, 12)]
+    [InlineData("x-5y", false, -5)]
+    [InlineData("abc", true, 0)]
+    public void GetInt_reads_whole_or_first_integers(string text, bool full, int expected)
+        => Assert.Equal(expected, TimeHelper.GetInt(text, full));
+
+    [Fact]
+    public void The_observatory_text_is_milliseconds_from_the_third_character()
+    {
+        Assert.True(TimeHelper.TryParseObservatoryText("t=1700000000000", out var t));
+        Assert.Equal(DateTimeOffset.FromUnixTimeMilliseconds(1700000000000).LocalDateTime, t);
+        Assert.False(TimeHelper.TryParseObservatoryText("   ", out _));
+    }
+
+    [Fact]
+    public void The_clients_read_local_servers_named_by_the_settings()
+    {
+        using var h = new ServiceHost();
+        using var web = new LocalHttpServer("time/");
+        web.Set("page", Encoding.UTF8.GetBytes(Page));
+        web.Set("obs", Encoding.UTF8.GetBytes("t=1700000000000"));
+        Settings.Set("timePageUrl", web.BaseUrl + "page");
+        Settings.Set("dateHeaderUrl", web.BaseUrl + "page");
+        Settings.Set("observatoryTimeUrl", web.BaseUrl + "obs");
+        Assert.Equal(new DateTime(2024, 3, 5, 9, 7, 30), TimeHelper.GetBeijingTime());
+        Assert.NotEqual("", TimeHelper.GetNetDateTime());
+        Settings.Set("timePageUrl2", web.BaseUrl + "missing");
+        Assert.Equal(TimeHelper.DefaultTime, TimeHelper.GetBeijingTime2());
+
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        var serve = Task.Run(() =>
+        {
+            using var c = listener.AcceptTcpClient();
+            c.GetStream().Write(Encoding.ASCII.GetBytes("\n60310 24-03-05 01:07:30 00 0 0 45.6 UTC *\n"));
+        });
+        Settings.Set("daytimeServers", "first.invalid=127.0.0.2;local=127.0.0.1");
+        Settings.Set("daytimePort", ((IPEndPoint)listener.LocalEndpoint).Port);
+        Settings.Set("timeRequestTimeoutMs", 500);
+        Assert.Equal(new DateTime(2024, 3, 5, 9, 7, 30), TimeHelper.DataStandardTime());
+        serve.Wait(2000);
+        listener.Stop();
+
+        bool? ok = null;
+        DateTime got = default;
+        TimeHelper.GetNetCurrentDataTime(ResourceManager.Instance, (b, d) => { ok = b; got = d; });
+        Assert.True(h.RunUntil(() => ok != null));
+        Assert.True(ok);
+        Assert.Equal(DateTimeOffset.FromUnixTimeMilliseconds(1700000000000).LocalDateTime, got);
+    }
+
+    [Fact]
+    public void Ids_carry_the_application_id_and_count_up()
+    {
+        using var h = new ServiceHost();
+        IdGenerater.AppId = 1;
+        Assert.Equal((1L << 48) + 1, IdGenerater.GenerateInstanceId());
+        long id = IdGenerater.GenerateId();
+        Assert.Equal(1, IdGenerater.GetAppId(id));
+        Assert.Equal(1, id & 0xFFFF);
+        Assert.Equal(2, IdGenerater.GenerateId() & 0xFFFF);
+    }
+
+    [Fact]
+    public void Bezier_points_and_control_points()
+    {
+        var p0 = Vector3.Zero; var p1 = new Vector3(1, 2, 0); var p2 = new Vector3(2, 0, 0);
+        Assert.Equal(p0, Bezier.CalculateBezierPoint(-1, p0, p1, p2));
+        Assert.Equal(new Vector3(1, 1, 0), Bezier.CalculateBezierPoint(0.5f, p0, p1, p2));
+        Assert.Equal(p2, Bezier.CalculateBezierPoint(1, p0, p1, p1, p2));
+        var c = Bezier.CalculateControlPoint(new Vector3(0, 0, 0), new Vector3(2, 0, 0));
+        Assert.Equal(1f, c.X, 4);
+        Assert.NotEqual(0f, c.Y);
+        Assert.Equal(new Vector3(1, 2, 0), Bezier.CalculateControllerPoint(new Vector3(3, 1, 5), new Vector3(1, 3, 5)));
+    }
+
+    static System.Collections.IEnumerator Frames(int n, List<int> log, int tag)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+        log.Add(tag);
+    }
+
+    [Fact]
+    public void A_routine_join_reports_each_end_and_waits_for_all()
+    {
+        using var h = new ServiceHost();
+        var host = RootManager.Instance;
+        var ended = new List<int>();
+        var join = new RoutineJoin(host, (j, t) => ended.Add((int)t.UserData!));
+        bool empty = false;
+        new RoutineJoin(host, null).WaitForAll(() => empty = true);
+        Assert.True(empty);
+        var log = new List<int>();
+        join.StartSubTask(Frames(3, log, 1), ETaskTrigger.Excute, 1);
+        var later = join.StartSubTask(Frames(1, log, 2), ETaskTrigger.Suspend, 2);
+        bool all = false;
+        join.WaitForAll(() => all = true);
+        h.Frames(5);
+        Assert.Equal(new[] { 1 }, ended);
+        Assert.False(all);
+        Assert.Equal(1, join.Count);
+        join.Resume();
+        h.Frames(3);
+        Assert.Equal(new[] { 1, 2 }, ended);
+        Assert.True(all);
+        Assert.Equal(2, join.EndTasks.Count);
+        Assert.True(later.CheckState(RoutineJoin.TASK_STATE.Run));
+    }
+
+    [Fact]
+    public void An_effect_handle_shows_hides_and_destroys_once()
+    {
+        using var h = new ServiceHost();
+        Assert.Null(GameEffect.Create(null));
+        var n = new Engine.Scene.Node("fx");
+        var e = GameEffect.Create(n)!;
+        e.Visible = false;
+        Assert.False(n.ActiveSelf);
+        e.Destroy();
+        e.Destroy();
+        Assert.True(n.IsDestroyed);
+        Assert.Null(e.transform);
+        Assert.Equal("name=a value1=1 = value2=2.5", new TestObjectClass("a", 1, 2.5f).ToString());
+    }
+}
