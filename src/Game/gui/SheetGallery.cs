@@ -13,7 +13,7 @@ public class SheetGallery : Behaviour
     protected override void OnFirstFrame()
     {
         GuiCanvas.Init();
-        Opened = SheetManager.OpenSheet<SheetGalleryScreen>(screen);
+        Opened = SheetGalleryScreen.OpenSheet(screen);
     }
 }
 
