@@ -211,4 +211,69 @@ public class NavigationTests : IDisposable
         t.Frames(60);
         Assert.True(a.Node.Position.X < -0.4f);
     }
+
+    // Rotated blocks strewn over a ground: an agent sent to any point it has a complete path to
+    // must get there without ever leaving the walkable cells (a taut path that clipped a blocked
+    // cell's corner used to leave it standing at that corner for good).
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void AgentsReachCompletePathsAmongRotatedBlocks(int seed)
+    {
+        var g = new Node("ground");
+        g.Add<NavSurface>().Size = new Vector2(20, 20);
+        var rng = new System.Random(seed);
+        for (int i = 0; i < 25; i++)
+        {
+            var w = new Node("block" + i);
+            w.Position = new Vector3(rng.NextSingle() * 16 - 8, 0, rng.NextSingle() * 16 - 8);
+            w.EulerAngles = new Vector3(0, rng.NextSingle() * 360, 0);
+            w.Add<BoxCollider>().Size = new Vector3(0.3f + rng.NextSingle() * 2, 1, 0.3f + rng.NextSingle() * 2);
+            w.Add<NavObstacle>();
+        }
+        var a = Agent(Vector3.Zero, 3f);
+        var n = a.Node;
+        int tried = 0, stuck = 0, off = 0;
+        for (int k = 0; k < 200; k++)
+        {
+            var from = new Vector3(rng.NextSingle() * 18 - 9, 0, rng.NextSingle() * 18 - 9);
+            var to = new Vector3(rng.NextSingle() * 18 - 9, 0, rng.NextSingle() * 18 - 9);
+            if (!Nav.IsWalkable(from) || !Nav.IsWalkable(to)) continue;
+            n.Position = from;
+            a.ResetPath();
+            if (!a.SetDestination(to) || a.PathStatus != NavPathStatus.Complete) continue;
+            tried++;
+            bool arrived = t.Host.RunUntil(() =>
+            {
+                if (!Nav.IsWalkable(n.Position)) off++;
+                return Vector3.Distance(n.Position, to) < 1e-3f;
+            }, 600);
+            if (!arrived) stuck++;
+        }
+        Assert.True(tried > 50);
+        Assert.True(stuck == 0 && off == 0, $"{stuck} of {tried} agents stuck, {off} frames off the walkable area");
+    }
+
+    [Fact]
+    public void LineOfSightSeesEveryCellItCrosses()
+    {
+        // one blocked cell; a segment that only clips its corner is blocked
+        var g = new Node("ground");
+        g.Add<NavSurface>().Size = new Vector2(10, 10);
+        var post = new Node("post");
+        post.Position = new Vector3(0.125f, 0, 0.125f);
+        post.LocalScale = new Vector3(0.01f, 1, 0.01f);
+        post.Add<NavObstacle>();
+        g.Get<NavSurface>()!.Erosion = 0;
+        var grid = NavigationSystem.Current!.Grid!;
+        Assert.False(Nav.IsWalkable(new Vector3(0.1f, 0, 0.1f)));
+        // clips the cell's corner at (0.25, 0) by 0.005: a test sampling every 0.1 steps over it
+        Assert.False(grid.LineOfSight(new Vector3(0.745f, 0, 0.5f), new Vector3(-0.255f, 0, -0.5f)));
+        Assert.True(grid.LineOfSight(new Vector3(0.26f, 0, -1f), new Vector3(0.27f, 0, 1f)));
+        // exactly through a corner of the blocked cell: blocked, as a diagonal path step would be
+        Assert.False(grid.LineOfSight(new Vector3(-0.125f, 0, -0.125f), new Vector3(0.625f, 0, 0.625f)));
+        Assert.True(grid.LineOfSight(new Vector3(-3, 0, -3), new Vector3(-1, 0, 2)));
+    }
 }
