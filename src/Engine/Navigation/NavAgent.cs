@@ -110,7 +110,7 @@ public sealed class NavAgent : Behaviour
         if (g == null || !g.IsWalkable(target.X, target.Z)) return false;
         var p = Node.Position;
         if (!g.IsWalkable(p.X, p.Z)) return false;
-        var corners = new List<Vector3>();
+        var corners = g.Scratch;
         var status = g.FindPath(p, target, corners);
         if (status == NavPathStatus.Invalid) return false;
         m_destination = new Vector3(target.X, g.HeightAt(target.X, target.Z), target.Z);
@@ -187,7 +187,7 @@ public sealed class NavAgent : Behaviour
         }
         if (m_repath)
         {
-            var corners = new List<Vector3>();
+            var corners = g.Scratch;
             var status = g.FindPath(p, m_destination, corners);
             if (status == NavPathStatus.Invalid) { m_velocity = Vector3.Zero; return; }
             bool arrived = m_arrived;

@@ -27,6 +27,9 @@ internal sealed class NavGrid
     readonly List<int> m_cells = new();
     readonly List<Vector3> m_points = new();
 
+    /// <summary>A corner list agents plan into before adopting a path (no list made per plan).</summary>
+    public readonly List<Vector3> Scratch = new();
+
     public void Build(List<NavSurface> surfaces, List<NavObstacle> obstacles)
     {
         W = H = 0;
@@ -220,12 +223,14 @@ internal sealed class NavGrid
     public bool Sample(Vector3 p, float maxDistance, out Vector3 result)
     {
         result = default;
-        if (Empty || maxDistance < 0) return false;
-        float best = maxDistance * maxDistance + 1e-6f;
+        if (Empty || !(maxDistance >= 0) || !float.IsFinite(p.X) || !float.IsFinite(p.Z)) return false;
+        float best = float.IsFinite(maxDistance) ? maxDistance * maxDistance + 1e-6f : float.PositiveInfinity;
         bool found = false;
-        int r = (int)MathF.Ceiling(maxDistance / Cell) + 1;
+        // a huge (or infinite) radius just looks at the whole grid
+        long r = (long)Math.Min(Math.Ceiling(maxDistance / (double)Cell) + 1, 4e9);
         CellOf(p.X, p.Z, out int cx, out int cz);
-        int x0 = Math.Max(0, cx - r), x1 = Math.Min(W - 1, cx + r), z0 = Math.Max(0, cz - r), z1 = Math.Min(H - 1, cz + r);
+        int x0 = (int)Math.Max(0L, cx - r), x1 = (int)Math.Min(W - 1L, cx + r);
+        int z0 = (int)Math.Max(0L, cz - r), z1 = (int)Math.Min(H - 1L, cz + r);
         for (int z = z0; z <= z1; z++)
             for (int x = x0; x <= x1; x++)
             {

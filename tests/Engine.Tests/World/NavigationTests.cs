@@ -160,6 +160,21 @@ public class NavigationTests : IDisposable
         Assert.True(wall.X >= 0.5f - 1e-3f && wall.X < 0.6f);
     }
 
+    [Theory]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(1e30f)]
+    [InlineData(1000f)]
+    public void SampleWithAHugeRadiusFindsTheNearestPoint(float radius)
+    {
+        Ground();
+        var far = Nav.Sample(new Vector3(500, 0, 0), radius);
+        Assert.NotNull(far);
+        Assert.Equal(4.75f, far!.Value.X, 2);
+        Assert.Equal(new Vector3(-3, 0, 0), Nav.Sample(new Vector3(-3, 0, 0), radius));
+        Assert.Null(Nav.Sample(new Vector3(-3, 0, 0), float.NaN));
+        Assert.Null(Nav.Sample(new Vector3(-3, 0, 0), -1f));
+    }
+
     [Fact]
     public void ObstacleChangesRebuildBeforeTheNextQuery()
     {
