@@ -32,7 +32,7 @@ public static class Physics
         bool found = false;
         RaycastHit best = default;
         best.Distance = float.PositiveInfinity;
-        var list = new List<Collider>();
+        var list = w.QueryScratch();
         w.ForEachLive(layerMask, includeTriggers, list);
         foreach (var c in list)
         {
@@ -54,7 +54,7 @@ public static class Physics
         var w = W;
         if (w == null || direction.LengthSquared() < 1e-12f) return Array.Empty<RaycastHit>();
         var d = Vector3.Normalize(direction);
-        var list = new List<Collider>();
+        var list = w.QueryScratch();
         w.ForEachLive(layerMask, includeTriggers, list);
         var hits = new List<RaycastHit>();
         foreach (var c in list)
@@ -80,7 +80,7 @@ public static class Physics
     {
         var w = W;
         if (w == null) return Array.Empty<Collider>();
-        var list = new List<Collider>();
+        var list = w.QueryScratch();
         w.ForEachLive(mask, triggers, list);
         var bounds = shape.Bounds;
         var result = new List<Collider>();

@@ -91,6 +91,15 @@ public sealed class PhysicsWorld : EngineSystem
         }
     }
 
+    readonly List<Collider> m_queryScratch = new();
+
+    /// <summary>An emptied list for one query (queries run no game code, so one list serves all).</summary>
+    internal List<Collider> QueryScratch()
+    {
+        m_queryScratch.Clear();
+        return m_queryScratch;
+    }
+
     internal void ForEachLive(int mask, bool triggers, List<Collider> into)
     {
         for (int i = 0; i < m_colliders.Count; i++)

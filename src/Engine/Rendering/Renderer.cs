@@ -22,7 +22,12 @@ public abstract class Renderer : Behaviour
         set { m_material = value; m_instance = null; }
     }
 
-    /// <summary>This renderer's own copy of its material (made on first use).</summary>
+    /// <summary>
+    /// This renderer's own copy of its material (made on first use). Assigning a material loaded
+    /// from content makes it the shared asset, so the next read copies it and edits through this
+    /// property still leave the asset (and every other renderer using it) alone; a material made
+    /// in code is taken as this renderer's own.
+    /// </summary>
     public Material Material
     {
         get
@@ -31,7 +36,11 @@ public abstract class Renderer : Behaviour
                 m_instance = m_material != null ? new Material(m_material) : new Material();
             return m_instance;
         }
-        set { m_instance = value; }
+        set
+        {
+            if (value != null && value.ResourcePath.Length > 0) { m_material = value; m_instance = null; }
+            else m_instance = value;
+        }
     }
 
     /// <summary>The material to draw with: the instance if one was made, else the shared asset.</summary>

@@ -28,6 +28,32 @@ public class RendererTests
     }
 
     [Fact]
+    public void Assigning_a_loaded_material_then_editing_it_leaves_the_asset_alone()
+    {
+        using var t = new TestHost();
+        var asset = new Material { Color = Color.Green, Shader = "Mobile/Diffuse", Name = "slime", ResourcePath = "mats/slime" };
+        var a = new Node("A").Add<SkinnedRenderer>();
+        var b = new Node("B").Add<SkinnedRenderer>();
+        a.Material = asset;
+        b.Material = asset;
+        Assert.Same(asset, a.DrawMaterial);
+
+        // a wound flash tints one model
+        a.Material.Shader = "Standard";
+        a.Material.Color = Color.Red;
+
+        Assert.Equal(Color.Green, asset.Color);
+        Assert.Equal("Mobile/Diffuse", asset.Shader);
+        Assert.Same(asset, b.DrawMaterial);
+        Assert.Equal(Color.Red, a.DrawMaterial!.Color);
+
+        // a material made in code is the renderer's own
+        var own = new Material { Color = Color.Blue };
+        a.Material = own;
+        Assert.Same(own, a.Material);
+    }
+
+    [Fact]
     public void An_instantiated_copy_gets_its_own_material_instance()
     {
         using var t = new TestHost();
