@@ -59,7 +59,12 @@ public sealed class ParticleEmitter : Renderer
         if (PlayOnAwake) Play();
     }
 
-    protected override void OnDisabled() => EffectsSystem.Current?.Remove(this);
+    /// <summary>Switched off (or its node deactivated, as a pool does): its particles go, so a reused effect starts clean.</summary>
+    protected override void OnDisabled()
+    {
+        EffectsSystem.Current?.Remove(this);
+        Clear();
+    }
 
     /// <summary>Emitting, or particles still alive from the last play.</summary>
     public bool IsPlaying => m_playing && (m_emitting || m_count > 0);

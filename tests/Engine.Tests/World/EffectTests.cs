@@ -106,8 +106,11 @@ public class EffectTests : IDisposable
         var e = Emitter(e => { e.Rate = 0; e.Lifetime = 10f; e.Bursts.Add(new ParticleBurst(0, 2)); });
         Assert.Equal(2, e.ParticleCount);
         e.Node.SetActive(false);
+        Assert.Equal(0, e.ParticleCount); // a pooled effect put away keeps no particles
         e.Node.SetActive(true);
-        Assert.Equal(4, e.ParticleCount);
+        Assert.Equal(2, e.ParticleCount);
+        e.Play();
+        Assert.Equal(4, e.ParticleCount); // a play while playing keeps what is alive
         e.Stop();
         Assert.False(e.IsEmitting);
         Assert.Equal(4, e.ParticleCount);
