@@ -9,6 +9,8 @@ namespace Engine.Raylib.World;
 /// </summary>
 internal static class SkinnedDraw
 {
+    static readonly List<SkinnedRenderer> s_skinned = new();
+
 #pragma warning disable CA2255
     [ModuleInitializer]
 #pragma warning restore CA2255
@@ -17,7 +19,7 @@ internal static class SkinnedDraw
     static void Draw(Camera camera)
     {
         if (Engine.Scene.SceneGraph.Current == null) return;
-        foreach (var r in Engine.Scene.World.FindComponents<SkinnedRenderer>())
+        foreach (var r in Draw3D.Gather(s_skinned))
         {
             if (!r.IsVisible || !Draw3D.Sees(camera, r.Node)) continue;
             foreach (var part in r.Parts)

@@ -7,6 +7,8 @@ namespace Engine.Raylib.World;
 /// <summary>Draws trails and lines as ribbons facing the camera, widths and colours along their length.</summary>
 internal static class TrailDraw
 {
+    static readonly List<LineRenderer> s_lines = new();
+
 #pragma warning disable CA2255
     [ModuleInitializer]
 #pragma warning restore CA2255
@@ -36,7 +38,7 @@ internal static class TrailDraw
                 }
                 Draw3D.EndEffect();
             }
-        foreach (var l in Engine.Scene.World.FindComponents<LineRenderer>())
+        foreach (var l in Draw3D.Gather(s_lines))
         {
             if (!l.IsVisible || l.PositionCount < 2 || !Draw3D.Sees(camera, l.Node) || Draw3D.Hidden(l)) continue;
             var tint = Draw3D.ColorOf(l, Engine.Color.White);
