@@ -229,7 +229,12 @@ public sealed class NavAgent : Behaviour
             }
         }
         var q = new Vector3(pos.X, g.HeightAt(pos.X, pos.Y) + BaseOffset, pos.Y);
-        if (!g.IsWalkable(q.X, q.Z)) q = new Vector3(p.X, q.Y, p.Z);
+        if (!g.IsWalkable(q.X, q.Z))
+        {
+            // the way was carved since the path was planned: hold here and plan again next frame
+            q = new Vector3(p.X, q.Y, p.Z);
+            m_repath = true;
+        }
         Write(q);
         if (UpdateRotation && heading != Vector2.Zero) Turn(n, new Vector3(heading.X, 0, heading.Y), dt);
         m_velocity = (q - start) / dt;

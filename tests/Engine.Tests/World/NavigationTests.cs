@@ -199,6 +199,25 @@ public class NavigationTests : IDisposable
     }
 
     [Fact]
+    public void AnObstacleDroppedOnThePathIsWalkedAround()
+    {
+        Ground();
+        var a = Agent(new Vector3(-3, 0, -4));
+        Assert.True(a.SetDestination(new Vector3(-3, 0, 4)));
+        t.Frames(5);
+        var block = new Node("block");
+        block.Position = new Vector3(-3, 0, 0);
+        block.Add<BoxCollider>().Size = new Vector3(3, 1, 0.5f);
+        block.Add<NavObstacle>();
+        bool ok = t.Host.RunUntil(() =>
+        {
+            Assert.True(Nav.IsWalkable(a.Node.Position));
+            return Vector3.Distance(a.Node.Position, new Vector3(-3, 0, 4)) < 1e-3f;
+        }, 300);
+        Assert.True(ok);
+    }
+
+    [Fact]
     public void AgentsWithAvoidanceKeepApart()
     {
         Ground();
