@@ -166,6 +166,22 @@ public class ContactTests : IDisposable
         Assert.Equal(enters, J.Count(s => s == "role.enter(bullet)"));
     }
 
+    [Theory]
+    [InlineData(false, 1)]  // moved 2 units through the role: swept
+    [InlineData(true, 0)]   // moved as far while changing parent (a pool handing it out): end pose only
+    public void ReparentingSkipsTheSweep(bool reparent, int enters)
+    {
+        var holder = new Node("holder");
+        var bullet = Make.Sphere("bullet", new Vector3(-1, 0, 0), 0.25f, trigger: true, body: true);
+        Make.Capsule("role", Vector3.Zero, 0.5f, 2f);
+        Step();
+        if (reparent) bullet.SetParent(holder, true);
+        bullet.Position = new Vector3(1, 0, 0);
+        Step();
+        Step();
+        Assert.Equal(enters, J.Count(s => s == "bullet.enter(role)"));
+    }
+
     [Fact]
     public void FastProjectileMovingInFixedHooksCannotPassARole()
     {
