@@ -25,6 +25,8 @@ public static class GameBoot
     static GameBoot()
     {
         Engine.GameHost.RegisterReset(Reset);
+        // the first host of the process was made before this class was touched: fill the hooks now
+        Reset();
     }
 
     /// <summary>Touching the class registers its reset with the host.</summary>
@@ -35,7 +37,7 @@ public static class GameBoot
         InitCanvas = Gui.GuiCanvas.Init;
         OpenLoadingScreen = null;
         GameInit = null;
-        InitStats = null;
+        InitStats = SDKManager.StatsSDK.InitStatsSDK;
         InitSocial = null;
     }
 }
