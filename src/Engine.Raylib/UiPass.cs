@@ -55,15 +55,12 @@ public static class UiPass
                 RaylibRenderer.DrawSprite(sr, cam);
                 break;
             case ParticleEmitter e:
-                Rlgl.DisableBackfaceCulling();
                 Engine.Raylib.World.ParticleDraw.DrawEmitter(e, cam.Node.Right, cam.Node.Up, UnitScale(e.Node));
                 break;
             case TrailRenderer t:
-                Rlgl.DisableBackfaceCulling();
                 Engine.Raylib.World.TrailDraw.DrawTrail(t, cam.Node.Position, UnitScale(t.Node));
                 break;
             case LineRenderer l:
-                Rlgl.DisableBackfaceCulling();
                 Engine.Raylib.World.TrailDraw.DrawLine(l, cam.Node.Position, UnitScale(l.Node));
                 break;
         }

@@ -30,7 +30,7 @@ internal static class TrailDraw
         if (t.PositionCount < 1 || Draw3D.Hidden(t)) return;
         var tint = Draw3D.ColorOf(t, Engine.Color.White);
         int n = t.PositionCount;
-        Draw3D.BeginBlend(t);
+        Draw3D.BeginEffect(t);
         // the head follows the node itself
         var head = t.Node.Position;
         for (int i = 0; i < n; i++)
@@ -41,7 +41,7 @@ internal static class TrailDraw
             var cb = i + 1 < n ? t.ColorAt(i + 1) : t.StartColor;
             Segment(a, b, t.WidthAt(i) * widthScale, wb * widthScale, t.ColorAt(i) * tint, cb * tint, eye);
         }
-        Draw3D.EndBlend();
+        Draw3D.EndEffect();
     }
 
     /// <summary>One line as a ribbon facing <paramref name="eye"/>, widths multiplied by <paramref name="widthScale"/>.</summary>
@@ -51,13 +51,13 @@ internal static class TrailDraw
         var tint = Draw3D.ColorOf(l, Engine.Color.White);
         int n = l.PositionCount;
         int segs = l.Loop ? n : n - 1;
-        Draw3D.BeginBlend(l);
+        Draw3D.BeginEffect(l);
         for (int i = 0; i < segs; i++)
         {
             float t0 = i / (float)segs, t1 = (i + 1) / (float)segs;
             Segment(l.WorldPoint(i), l.WorldPoint((i + 1) % n), l.WidthAt(t0) * widthScale, l.WidthAt(t1) * widthScale, l.ColorAt(t0) * tint, l.ColorAt(t1) * tint, eye);
         }
-        Draw3D.EndBlend();
+        Draw3D.EndEffect();
     }
 
     static void Segment(Vector3 a, Vector3 b, float wa, float wb, Engine.Color ca, Engine.Color cb, Vector3 eye)
@@ -68,8 +68,7 @@ internal static class TrailDraw
         if (side.LengthSquared() < 1e-10f) side = Vector3.Cross(d, Vector3.UnitY);
         if (side.LengthSquared() < 1e-10f) return;
         side = Vector3.Normalize(side);
-        if (wa <= 0.02f && wb <= 0.02f) { Draw3D.Line(a, b, Draw3D.ToRaylib(Engine.Color.Lerp(ca, cb, 0.5f))); return; }
-        var color = Draw3D.ToRaylib(Engine.Color.Lerp(ca, cb, 0.5f));
-        Draw3D.Quad(a - side * wa * 0.5f, b - side * wb * 0.5f, b + side * wb * 0.5f, a + side * wa * 0.5f, color);
+        if (wa <= 0.02f && wb <= 0.02f) { Draw3D.Line(a, b, Space.ToRl(Engine.Color.Lerp(ca, cb, 0.5f))); return; }
+        Draw3D.Quad(a - side * wa * 0.5f, b - side * wb * 0.5f, b + side * wb * 0.5f, a + side * wa * 0.5f, ca, cb, cb, ca);
     }
 }

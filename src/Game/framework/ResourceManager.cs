@@ -135,6 +135,10 @@ public sealed class ResourceManager : Manager<ResourceManager>
         return b?.LoadAsset<T>(assetname);
     }
 
+    /// <summary>The text asset of that name from the bundle, deciphered with the bundle-text password; empty when it is missing.</summary>
+    public string LoadAssetText(string abName, string assetName)
+        => DESOrvik.DecryptBundleToString(abName, assetName, ServiceSettings.BundleTextPassword);
+
     public AssetBundle? GetBundle(string name) => bundles != null && bundles.TryGetValue(name, out var b) ? b : null;
 
     public void Unload(string abName, bool unloadAllLoadedObjects)

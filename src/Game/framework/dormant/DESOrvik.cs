@@ -87,12 +87,21 @@ public static class DESOrvik
         return DecryptBytes(File.ReadAllBytes(path), password);
     }
 
-    /// <summary>The built-in text resource named by the file name up to its first ".", deciphered.</summary>
+    /// <summary>The text asset <paramref name="txtName"/> of the bundle <paramref name="abName"/> (loaded through the resource manager), deciphered; empty when either is missing.</summary>
+    public static string DecryptBundleToString(string abName, string txtName, string password)
+    {
+        var asset = ResourceManager.Instance.LoadAsset<TextAsset>(abName, txtName);
+        if (asset == null) return "";
+        return DecryptBytes(asset.Bytes, password);
+    }
+
+    /// <summary>The built-in text resource named by the file name up to its first ".", deciphered; empty when it is missing.</summary>
     public static string DecryptResourceFileToString(string fileName, string password)
     {
         var name = fileName ?? "";
         int dot = name.IndexOf('.');
         if (dot >= 0) name = name[..dot];
+        if (name.Length == 0) return "";
         var asset = Store.Load<TextAsset>(name);
         if (asset == null) return "";
         return DecryptBytes(asset.Bytes, password);
