@@ -2,48 +2,62 @@ using System.Numerics;
 using Engine.Rendering;
 using Engine.Scene;
 using Raylib_cs;
-using RColor = Raylib_cs.Color;
 
 namespace Engine.Raylib.World;
 
 /// <summary>
-/// Small immediate-mode helpers for the world drawers. Game space is left-handed, the backend's
-/// is right-handed: every point goes through <see cref="Flip"/> (z negated) on its way out.
-/// Triangles are sent in both windings, so the mirror never culls a face.
+/// Small immediate-mode helpers for the effect drawers (particles, trails, lines). Points go
+/// through <see cref="Space.ToGpu"/> on their way out. Effects are drawn as blended,
+/// two-sided geometry that reads the depth buffer but does not write it, so overlapping
+/// particles and ribbons add up instead of cutting holes into each other.
 /// </summary>
 internal static class Draw3D
 {
-    static readonly Vector3 s_light = Vector3.Normalize(new Vector3(-0.4f, 1f, -0.3f));
+    public static void Triangle(Vector3 a, Vector3 b, Vector3 c, Raylib_cs.Color color)
+        => Raylib_cs.Raylib.DrawTriangle3D(Space.ToGpu(a), Space.ToGpu(b), Space.ToGpu(c), color);
 
-    public static Vector3 Flip(Vector3 p) => new(p.X, p.Y, -p.Z);
-
-    public static RColor ToRaylib(Engine.Color c)
-    {
-        var (r, g, b, a) = c.ToBytes();
-        return new RColor(r, g, b, a);
-    }
-
-    /// <summary>A flat-shaded colour for a face with the given world normal (soft directional light).</summary>
-    public static Engine.Color Shade(Engine.Color c, Vector3 normal)
-    {
-        float k = 0.55f + 0.45f * MathF.Max(0f, Vector3.Dot(normal, s_light));
-        return new Engine.Color(c.R * k, c.G * k, c.B * k, c.A);
-    }
-
-    public static void Triangle(Vector3 a, Vector3 b, Vector3 c, RColor color)
-    {
-        a = Flip(a); b = Flip(b); c = Flip(c);
-        Raylib_cs.Raylib.DrawTriangle3D(a, b, c, color);
-        Raylib_cs.Raylib.DrawTriangle3D(a, c, b, color);
-    }
-
-    public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, RColor color)
+    public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Raylib_cs.Color color)
     {
         Triangle(a, b, c, color);
         Triangle(a, c, d, color);
     }
 
-    public static void Line(Vector3 a, Vector3 b, RColor color) => Raylib_cs.Raylib.DrawLine3D(Flip(a), Flip(b), color);
+    /// <summary>A quad with a colour per corner (a, b, c, d in order round the quad).</summary>
+    public static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Engine.Color ca, Engine.Color cb, Engine.Color cc, Engine.Color cd)
+    {
+        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.Begin(DrawMode.Triangles);
+        Vertex(a, ca); Vertex(b, cb); Vertex(c, cc);
+        Vertex(a, ca); Vertex(c, cc); Vertex(d, cd);
+        Rlgl.End();
+    }
+
+    /// <summary>A soft disc facing along right x up: full colour at the centre, fading to clear at the rim.</summary>
+    public static void SoftDisc(Vector3 centre, Vector3 right, Vector3 up, float radius, Engine.Color core, Engine.Color edge)
+    {
+        const int seg = 10;
+        Rlgl.CheckRenderBatchLimit(seg * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        var clear = edge.WithAlpha(0f);
+        for (int i = 0; i < seg; i++)
+        {
+            float a0 = i * MathF.Tau / seg, a1 = (i + 1) * MathF.Tau / seg;
+            var p0 = centre + (right * MathF.Cos(a0) + up * MathF.Sin(a0)) * radius;
+            var p1 = centre + (right * MathF.Cos(a1) + up * MathF.Sin(a1)) * radius;
+            Vertex(centre, core); Vertex(p0, clear); Vertex(p1, clear);
+        }
+        Rlgl.End();
+    }
+
+    static void Vertex(Vector3 p, Engine.Color c)
+    {
+        var g = Space.ToGpu(p);
+        var (r, gr, b, a) = c.ToBytes();
+        Rlgl.Color4ub(r, gr, b, a);
+        Rlgl.Vertex3f(g.X, g.Y, g.Z);
+    }
+
+    public static void Line(Vector3 a, Vector3 b, Raylib_cs.Color color) => Raylib_cs.Raylib.DrawLine3D(Space.ToGpu(a), Space.ToGpu(b), color);
 
     /// <summary>Whether a camera draws a node's layer.</summary>
     public static bool Sees(Camera camera, Node node) => (camera.CullingMask & (1 << node.Layer)) != 0;
@@ -56,11 +70,21 @@ internal static class Draw3D
 
     public static bool Hidden(Renderer r) => r.DrawMaterial is { } m && m.Kind == ShaderKind.Hidden;
 
-    public static void BeginBlend(Renderer r)
+    /// <summary>Starts a run of effect geometry: additive for additive materials, else alpha.</summary>
+    public static void BeginEffect(Renderer r)
     {
         var kind = r.DrawMaterial?.Kind ?? ShaderKind.Transparent;
-        Raylib_cs.Raylib.BeginBlendMode(kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(kind == ShaderKind.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
     }
 
-    public static void EndBlend() => Raylib_cs.Raylib.EndBlendMode();
+    public static void EndEffect()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+    }
 }

@@ -4,7 +4,7 @@ using Engine.Rendering;
 
 namespace Engine.Raylib.World;
 
-/// <summary>Draws live particles as camera-facing quads: a soft outer quad and a bright core.</summary>
+/// <summary>Draws live particles as camera-facing soft discs: a bright core fading to a clear edge.</summary>
 internal static class ParticleDraw
 {
 #pragma warning disable CA2255
@@ -12,34 +12,41 @@ internal static class ParticleDraw
 #pragma warning restore CA2255
     internal static void Register() => DrawPasses.World.Add(Draw);
 
+    static readonly List<ParticleEmitter> s_list = new();
+    static readonly Comparison<ParticleEmitter> s_bySortingOrder = (a, b) => a.SortingOrder.CompareTo(b.SortingOrder);
+
     static void Draw(Camera camera)
     {
         var fx = EffectsSystem.Current;
         if (fx == null || camera.Node == null) return;
         var right = camera.Node.Right;
         var up = camera.Node.Up;
-        var list = new List<ParticleEmitter>();
+        var list = s_list;
+        list.Clear();
         foreach (var r in fx.Items) if (r is ParticleEmitter e && e.IsVisible && e.ParticleCount > 0 && Draw3D.Sees(camera, e.Node) && !Draw3D.Hidden(e)) list.Add(e);
-        list.Sort((a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
-        foreach (var e in list)
-        {
-            var tint = Draw3D.ColorOf(e, Engine.Color.White);
-            Draw3D.BeginBlend(e);
-            foreach (var p in e.Particles)
-            {
-                var c = p.Color * tint;
-                var pos = e.WorldPosition(p);
-                float h = p.Size * 0.5f;
-                Billboard(pos, right, up, h, Draw3D.ToRaylib(c.WithAlpha(c.A * 0.45f)));
-                Billboard(pos, right, up, h * 0.5f, Draw3D.ToRaylib(new Engine.Color(MathF.Min(1, c.R + 0.3f), MathF.Min(1, c.G + 0.3f), MathF.Min(1, c.B + 0.3f), c.A)));
-            }
-            Draw3D.EndBlend();
-        }
+        if (list.Count > 1) list.Sort(s_bySortingOrder);
+        foreach (var e in list) DrawEmitter(e, right, up, 1f);
+        list.Clear();
     }
 
-    static void Billboard(Vector3 p, Vector3 right, Vector3 up, float h, Raylib_cs.Color color)
+    /// <summary>
+    /// One emitter's live particles facing the camera (its right and up axes), sizes multiplied
+    /// by <paramref name="sizeScale"/>; additive materials add light, others blend over.
+    /// </summary>
+    internal static void DrawEmitter(ParticleEmitter e, Vector3 right, Vector3 up, float sizeScale)
     {
-        var r = right * h; var u = up * h;
-        Draw3D.Quad(p - r - u, p + r - u, p + r + u, p - r + u, color);
+        if (e.ParticleCount == 0 || Draw3D.Hidden(e)) return;
+        var tint = Draw3D.ColorOf(e, Engine.Color.White);
+        Draw3D.BeginEffect(e);
+        foreach (var p in e.Particles)
+        {
+            var c = p.Color * tint;
+            var pos = e.WorldPosition(p);
+            float h = p.Size * 0.5f * sizeScale;
+            // a bright, whitened core that fades out to the particle's colour at the rim
+            var core = new Engine.Color(MathF.Min(1, c.R + 0.35f), MathF.Min(1, c.G + 0.35f), MathF.Min(1, c.B + 0.35f), c.A);
+            Draw3D.SoftDisc(pos, right, up, h, core, c);
+        }
+        Draw3D.EndEffect();
     }
 }

@@ -3,7 +3,10 @@ using Engine.Rendering;
 
 namespace Engine.Raylib.World;
 
-/// <summary>Draws skinned models: each part's primitive at its bone, in its material's colour.</summary>
+/// <summary>
+/// Draws skinned models: each part's primitive at its bone through the same meshes and shader
+/// as a mesh renderer, so a part and a mesh renderer of the same shape and scale look alike.
+/// </summary>
 internal static class SkinnedDraw
 {
 #pragma warning disable CA2255
@@ -22,9 +25,10 @@ internal static class SkinnedDraw
                 var bone = r.BoneOf(part);
                 if (bone == null) continue;
                 var m = r.MaterialOf(part);
-                if (m != null && m.Kind == ShaderKind.Hidden) continue;
+                var kind = m?.Kind ?? ShaderKind.Lit;
+                if (kind == ShaderKind.Hidden) continue;
                 var color = (m?.Color ?? Engine.Color.White) * part.Color;
-                PrimitiveMeshes.Draw(part.Shape, part.LocalMatrix * bone.LocalToWorld, color);
+                Primitives.Draw(part.Shape, part.LocalMatrix * bone.LocalToWorld, color, m?.MainTexture, kind);
             }
         }
     }

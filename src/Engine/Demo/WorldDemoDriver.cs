@@ -49,23 +49,18 @@ public sealed class WorldDemoDriver : Behaviour
         }
     }
 
-    /// <summary>The point of the y = 0 ground under the pointer, through the main camera's perspective.</summary>
+    /// <summary>
+    /// The ground point under the pointer: the main camera's ray through the pointer, cast
+    /// against colliders on the Ground layer.
+    /// </summary>
     static bool PointerOnGround(out Vector3 point)
     {
         point = default;
-        var camNode = Engine.Scene.World.FindWithTag("MainCamera");
-        var cam = camNode?.Get<Camera>();
-        if (cam == null || cam.Orthographic) return false;
-        float w = Device.ScreenWidth, h = Device.ScreenHeight;
-        var ptr = Input.PointerPosition;
-        float nx = ptr.X / w * 2f - 1f, ny = ptr.Y / h * 2f - 1f;
-        float tan = MathF.Tan(cam.FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        var dir = camNode!.Forward + camNode.Right * (nx * tan * w / h) + camNode.Up * (ny * tan);
-        var origin = camNode.Position;
-        if (MathF.Abs(dir.Y) < 1e-5f) return false;
-        float t = -origin.Y / dir.Y;
-        if (t <= 0) return false;
-        point = origin + dir * t;
+        var cam = Camera.Main;
+        if (cam == null) return false;
+        var ray = cam.ScreenPointToRay(Input.PointerPosition);
+        if (!Physics.Physics.Raycast(ray.Origin, ray.Direction, out var hit, cam.FarClip, 1 << Layers.Ground)) return false;
+        point = hit.Point;
         return true;
     }
 }

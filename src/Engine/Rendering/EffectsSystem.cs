@@ -29,7 +29,7 @@ public sealed class EffectsSystem : EngineSystem
         foreach (var r in m_snapshot)
         {
             if (!r.IsActiveAndEnabled) continue;
-            if (r is ParticleEmitter e) e.AdvanceFrame();
+            if (r is ParticleEmitter e) { if (!e.ManualSimulation) e.AdvanceFrame(); }
             else if (r is TrailRenderer t) t.AdvanceFrame();
         }
     }

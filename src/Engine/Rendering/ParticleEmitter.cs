@@ -36,6 +36,8 @@ public sealed class ParticleEmitter : Renderer
     public float Gravity;
     public int MaxParticles = 1000;
     public uint Seed;
+    /// <summary>Stepped only through <see cref="Simulate"/> by its owner (UI particles); the frame leaves it alone.</summary>
+    [NotSaved] public bool ManualSimulation;
 
     Particle[] m_particles = new Particle[16];
     int m_count;

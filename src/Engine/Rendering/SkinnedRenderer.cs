@@ -34,7 +34,7 @@ public sealed class SkinnedRenderer : Renderer
 
     public Material? MaterialOf(in SkinPart part) => part.Material ?? DrawMaterial;
 
-    /// <summary>World bounds of every part (unit primitives placed by their matrices).</summary>
+    /// <summary>World bounds of every part (each primitive's own box, as a mesh renderer has it, placed by the part's matrix).</summary>
     public Bounds Bounds
     {
         get
@@ -45,9 +45,10 @@ public sealed class SkinnedRenderer : Renderer
             foreach (var p in Parts)
             {
                 var m = PartMatrix(p);
+                var (lo, hi) = MeshRenderer.LocalBox(p.Shape);
                 for (int i = 0; i < 8; i++)
                 {
-                    var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+                    var corner = new Vector3((i & 1) == 0 ? lo.X : hi.X, (i & 2) == 0 ? lo.Y : hi.Y, (i & 4) == 0 ? lo.Z : hi.Z);
                     var w = Vector3.Transform(corner, m);
                     if (!any) { b = new Bounds(w, Vector3.Zero); any = true; }
                     else b.Encapsulate(w);

@@ -16,7 +16,7 @@ public static class GameBoot
     /// <summary>Hands over to the game flow once every table is loaded.</summary>
     public static Action? GameInit;
 
-    /// <summary>Starts the usage statistics.</summary>
+    /// <summary>Starts the usage statistics (the statistics bridge unless a test replaces it).</summary>
     public static Action? InitStats;
 
     /// <summary>Starts the social-network service (no completion, visibility or authorisation handlers).</summary>
@@ -25,7 +25,8 @@ public static class GameBoot
     static GameBoot()
     {
         Engine.GameHost.RegisterReset(Reset);
-        // the first host of the process was made before this class was touched: fill the hooks now
+        // The class may first be touched after the host was made (the game's own single host):
+        // the defaults must hold then too, not only after the next host's reset.
         Reset();
     }
 

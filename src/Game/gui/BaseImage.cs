@@ -28,10 +28,12 @@ public class BaseImage : Graphic, ILayoutElement
     {
         var b = Rect.LocalBox;
         var c = VertexColor;
-        mesh.AddVertex(new UiVertex(b.X, b.Y, c, 0, 0));
-        mesh.AddVertex(new UiVertex(b.X, b.YMax, c, 0, 1));
-        mesh.AddVertex(new UiVertex(b.XMax, b.YMax, c, 1, 1));
-        mesh.AddVertex(new UiVertex(b.XMax, b.Y, c, 1, 0));
+        // the sprite's own part of its texture; v runs from the top of the image down
+        var uv = overrideSprite?.UvRect ?? new Vector4(0, 0, 1, 1);
+        mesh.AddVertex(new UiVertex(b.X, b.Y, c, uv.X, uv.W));
+        mesh.AddVertex(new UiVertex(b.X, b.YMax, c, uv.X, uv.Y));
+        mesh.AddVertex(new UiVertex(b.XMax, b.YMax, c, uv.Z, uv.Y));
+        mesh.AddVertex(new UiVertex(b.XMax, b.Y, c, uv.Z, uv.W));
         mesh.AddTriangle(0, 1, 2);
         mesh.AddTriangle(2, 3, 0);
     }

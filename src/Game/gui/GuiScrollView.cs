@@ -69,7 +69,7 @@ public class GuiScrollView : GuiControl
         VerticalNormalizedPosition = normalised;
     }
 
-    static float Page(float pos, float count, float pageSize, out float normalised)
+    internal static float Page(float pos, float count, float pageSize, out float normalised)
     {
         float max = count - pageSize;
         if (max <= 0)
@@ -107,7 +107,7 @@ public class GuiScrollView : GuiControl
 
     protected virtual void OnScrollChanged(Vector2 pos)
     {
-        float x = Math.Clamp(pos.X, 0f, 1f), y = Math.Clamp(pos.Y, 0f, 1f);
+        float x = ArrowValue(pos.X), y = ArrowValue(pos.Y);
         if (m_LeftArrow != null) m_LeftArrow.Visible = !Approximately(x, 0);
         if (m_RightArrow != null) m_RightArrow.Visible = !Approximately(x, 1);
         if (m_UpArrow != null) m_UpArrow.Visible = !Approximately(y, 0);
@@ -115,6 +115,18 @@ public class GuiScrollView : GuiControl
         m_EventOnValueChanged?.Invoke(this, pos);
     }
 
-    static bool Approximately(float a, float b)
+    /// <summary>
+    /// The position clamped to 0..1 for the arrows; a residue below 1e-4 from an end (left by the
+    /// float maths of the view's transforms, far below a visible scroll) counts as that end.
+    /// </summary>
+    internal static float ArrowValue(float v)
+    {
+        v = Math.Clamp(v, 0f, 1f);
+        if (v < 1e-4f) return 0f;
+        if (v > 1f - 1e-4f) return 1f;
+        return v;
+    }
+
+    internal static bool Approximately(float a, float b)
         => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
 }

@@ -130,4 +130,83 @@ public class CameraConversionTests
         Assert.Equal(2f, cam.Aspect, 4);
         Assert.Equal(128f, cam.WorldToScreenPoint(new Vector3(0, cam.OrthographicSize, 1)).Y, 2);
     }
+
+    /// <summary>Where a ray meets the y = 0 ground, if it goes down to it.</summary>
+    static Vector3? OnGround(Ray ray)
+    {
+        if (ray.Direction.Y > -1e-6f) return null;
+        return ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+    }
+
+    public static TheoryData<bool, float, float> PixelCases => new()
+    {
+        { false, 0.5f, 0.5f },
+        { false, 0.05f, 0.1f },
+        { false, 0.93f, 0.4f },
+        { true, 0.5f, 0.5f },
+        { true, 0.02f, 0.97f },
+        { true, 0.8f, 0.15f },
+    };
+
+    [Theory]
+    [MemberData(nameof(PixelCases))]
+    public void Ray_from_a_pixel_meets_the_ground_point_that_projects_back_to_that_pixel(bool ortho, float fx, float fy)
+    {
+        using var t = new TestHost();
+        Device.SetScreenSize(540, 960);
+        var cam = MakeCamera(ortho, new Vector3(1, 12, -9), new Vector3(55, -20, 0));
+        var pixel = new Vector2(fx * cam.PixelWidth, fy * cam.PixelHeight);
+        var ray = cam.ScreenPointToRay(pixel);
+        var ground = OnGround(ray);
+        Assert.NotNull(ground);
+        var back = cam.WorldToScreenPoint(ground.Value);
+        Assert.Equal(pixel.X, back.X, 1);
+        Assert.Equal(pixel.Y, back.Y, 1);
+        Assert.True(back.Z > cam.NearClip);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Ray_from_a_pixel_hits_a_ground_collider_at_that_point(bool ortho)
+    {
+        using var t = new TestHost();
+        var groundNode = new Node("Ground") { Layer = Layers.Ground };
+        var box = groundNode.Add<Engine.Physics.BoxCollider>();
+        box.Size = new Vector3(40, 0.1f, 40);
+        box.Center = new Vector3(0, -0.05f, 0);
+        t.Frame();
+        var cam = MakeCamera(ortho, new Vector3(0, 10, -8), new Vector3(50, 10, 0));
+        var target = new Vector3(2.5f, 0f, 3f);
+        var s = cam.WorldToScreenPoint(target);
+        var ray = cam.ScreenPointToRay(new Vector2(s.X, s.Y));
+        Assert.True(Engine.Physics.Physics.Raycast(ray.Origin, ray.Direction, out var hit, cam.FarClip, 1 << Layers.Ground));
+        Near(target, hit.Point, 2e-3f);
+        Assert.Same(box, hit.Collider);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_render_texture_target_sets_the_pixels_rays_start_from(bool ortho)
+    {
+        using var t = new TestHost();
+        Device.SetScreenSize(1080, 1920);
+        var cam = MakeCamera(ortho, new Vector3(0, 10, -8), new Vector3(50, 0, 0));
+        cam.TargetTexture = new RenderTexture(256, 128);
+        Assert.Equal(256, cam.PixelWidth);
+        Assert.Equal(128, cam.PixelHeight);
+        // the texture's top-right corner, not the screen's
+        var corner = new Vector2(256, 128);
+        var ray = cam.ScreenPointToRay(corner);
+        Near(ray.Direction, cam.ViewportPointToRay(Vector2.One).Direction, 1e-5f);
+        var ground = OnGround(ray);
+        Assert.NotNull(ground);
+        var back = cam.WorldToScreenPoint(ground.Value);
+        Assert.Equal(256f, back.X, 1);
+        Assert.Equal(128f, back.Y, 1);
+        // the ray starts to the camera's right and above its axis
+        var local = Vector3.Transform(ray.Origin - cam.Node.Position, Quaternion.Inverse(cam.Node.Rotation));
+        Assert.True(local.X > 0 && local.Y > 0);
+    }
 }

@@ -63,6 +63,30 @@ public class RendererTests
         Assert.Equal(height * 2, b.Size.Y, 4);
     }
 
+    [Theory]
+    [InlineData(PrimitiveShape.Cube)]
+    [InlineData(PrimitiveShape.Sphere)]
+    [InlineData(PrimitiveShape.Cylinder)]
+    [InlineData(PrimitiveShape.Capsule)]
+    [InlineData(PrimitiveShape.Cone)]
+    [InlineData(PrimitiveShape.Plane)]
+    [InlineData(PrimitiveShape.Quad)]
+    public void A_skinned_part_covers_the_same_box_as_a_mesh_of_its_shape_and_scale(PrimitiveShape shape)
+    {
+        using var t = new TestHost();
+        var scale = new Vector3(0.7f, 1.4f, 0.5f);
+        var meshNode = new Node("Mesh") { LocalPosition = new Vector3(1, 0.7f, 2), LocalScale = scale };
+        var mesh = meshNode.Add<MeshRenderer>();
+        mesh.Shape = shape;
+        var skinNode = new Node("Skin") { LocalPosition = new Vector3(1, 0, 2) };
+        var skin = skinNode.Add<SkinnedRenderer>();
+        skin.Parts.Add(new SkinPart(shape, "", new Vector3(0, 0.7f, 0), scale));
+        var a = mesh.Bounds;
+        var b = skin.Bounds;
+        Assert.True(Vector3.Distance(a.Min, b.Min) < 1e-4f, $"{shape}: {a.Min} vs {b.Min}");
+        Assert.True(Vector3.Distance(a.Max, b.Max) < 1e-4f, $"{shape}: {a.Max} vs {b.Max}");
+    }
+
     [Fact]
     public void Sprite_size_comes_from_pixels_per_unit_and_the_pivot_places_it()
     {

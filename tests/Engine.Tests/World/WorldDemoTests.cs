@@ -1,4 +1,3 @@
-using System.Text.Json.Nodes;
 using Engine.Demo;
 using Engine.Navigation;
 using Engine.Rendering;
@@ -7,47 +6,30 @@ using Engine.Tests.Core;
 
 namespace Engine.Tests.WorldTests;
 
-/// <summary>
-/// The demo scene, built headless. Components whose types come from the window backend
-/// (mesh renderer, light) are left out when this build does not have them.
-/// </summary>
+/// <summary>The shipped demo scene, built headless exactly as the window loads it.</summary>
 public class WorldDemoTests : IDisposable
 {
     readonly TestHost t;
-    readonly string m_root;
 
     public WorldDemoTests()
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "content");
-        m_root = Path.Combine(Path.GetTempPath(), "world-demo-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(m_root, "scenes"));
-        File.WriteAllText(Path.Combine(m_root, "settings.json"), "{}");
-        var scene = JsonNode.Parse(File.ReadAllText(Path.Combine(shipped, "scenes", "WorldDemo.json")))!;
-        foreach (var root in scene["roots"]!.AsArray()) Strip(root!);
-        File.WriteAllText(Path.Combine(m_root, "scenes", "WorldDemo.json"), scene.ToJsonString());
-        t = new TestHost(seed: 3, contentRoot: m_root);
+        t = new TestHost(seed: 3, contentRoot: Path.Combine(AppContext.BaseDirectory, "content"));
     }
 
-    static void Strip(JsonNode node)
-    {
-        if (node["components"] is JsonArray comps)
-            for (int i = comps.Count - 1; i >= 0; i--)
-                if (Types.Find(comps[i]!["type"]!.GetValue<string>()) == null) comps.RemoveAt(i);
-        if (node["children"] is JsonArray children)
-            foreach (var c in children) Strip(c!);
-    }
-
-    public void Dispose()
-    {
-        t.Dispose();
-        try { Directory.Delete(m_root, true); } catch (IOException) { }
-    }
+    public void Dispose() => t.Dispose();
 
     [Fact]
     public void AgentsWanderAndTheTrapLightsWhenCrossed()
     {
         Assert.True(t.Host.LoadStartScene("WorldDemo"));
         Assert.NotNull(Engine.Scene.World.FindWithTag("MainCamera"));
+        Assert.NotNull(Light.Active);
+        // the drawn ground (20 x 20) reaches past the walkable area (16 x 16)
+        var ground = Engine.Scene.World.Find("Ground")!.Get<MeshRenderer>()!.Bounds;
+        Assert.Equal(-10f, ground.Min.X, 3);
+        Assert.Equal(10f, ground.Max.Z, 3);
+        Assert.True(Navigation.Navigation.IsWalkable(new System.Numerics.Vector3(7f, 0, -7f)));
+        Assert.False(Navigation.Navigation.IsWalkable(new System.Numerics.Vector3(8.5f, 0, 0)));
         var agents = Engine.Scene.World.FindComponents<NavAgent>();
         Assert.Equal(2, agents.Count);
         var trap = Engine.Scene.World.Find("Trap")!.Get<TrapLight>()!;
@@ -58,6 +40,10 @@ public class WorldDemoTests : IDisposable
         bool lit = t.Host.RunUntil(() => trap.IsLit, 150);
         Assert.True(lit);
         Assert.True(trap.Enters >= 1);
+        // the trap's own material instance lights up, the shared asset keeps its colour
+        var trapMesh = trap.Node.Get<MeshRenderer>()!;
+        Assert.Equal(trap.Lit, trapMesh.DrawMaterial!.Color);
+        Assert.NotEqual(trap.Lit, Engine.Content.Store.Load<Material>("mats/world_trap")!.Color);
         t.Frames(300);
         // both walkers moved and never stood inside a stone
         for (int i = 0; i < agents.Count; i++)
@@ -68,5 +54,46 @@ public class WorldDemoTests : IDisposable
         var emitter = Engine.Scene.World.Find("Nozzle")!.Get<ParticleEmitter>()!;
         Assert.True(emitter.ParticleCount > 10);
         Assert.True(Engine.Scene.World.Find("Comet")!.Get<TrailRenderer>()!.PositionCount > 3);
+    }
+
+    [Theory]
+    [InlineData(-3f, -5f)]
+    [InlineData(3f, 6f)]
+    [InlineData(5.5f, -1f)]
+    public void A_click_sends_the_walkers_to_the_ground_point_under_the_pointer(float x, float z)
+    {
+        Assert.True(t.Host.LoadStartScene("WorldDemo"));
+        t.Frame();
+        var agents = Engine.Scene.World.FindComponents<NavAgent>();
+        var target = new System.Numerics.Vector3(x, 0, z);
+        var screen = Camera.Main!.WorldToScreenPoint(target);
+        Engine.Platform.Input.SetPointer(new System.Numerics.Vector2(screen.X, screen.Y));
+        Engine.Platform.Input.SetButton(0, true);
+        t.Frame();
+        Engine.Platform.Input.SetButton(0, false);
+        t.Frame();
+        // the walkers line up across the point, 1.2 apart, each on the nearest walkable spot
+        for (int i = 0; i < agents.Count; i++)
+        {
+            var wanted = target + new System.Numerics.Vector3((i - (agents.Count - 1) * 0.5f) * 1.2f, 0, 0);
+            Assert.True(agents[i].HasPath);
+            Assert.True(System.Numerics.Vector3.Distance(wanted, agents[i].Destination) < 1.5f,
+                $"walker {i} heads for {agents[i].Destination}, wanted near {wanted}");
+        }
+    }
+
+    [Fact]
+    public void A_click_off_the_ground_sends_nobody()
+    {
+        Assert.True(t.Host.LoadStartScene("WorldDemo"));
+        t.Frame();
+        var agents = Engine.Scene.World.FindComponents<NavAgent>();
+        var before = agents.Select(a => a.Destination).ToArray();
+        // the sky at the top of the screen
+        Engine.Platform.Input.SetPointer(new System.Numerics.Vector2(Engine.Platform.Device.ScreenWidth / 2f, Engine.Platform.Device.ScreenHeight - 2));
+        Engine.Platform.Input.SetButton(0, true);
+        t.Frame();
+        Engine.Platform.Input.SetButton(0, false);
+        for (int i = 0; i < agents.Count; i++) Assert.Equal(before[i], agents[i].Destination);
     }
 }
