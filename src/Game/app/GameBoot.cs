@@ -16,7 +16,7 @@ public static class GameBoot
     /// <summary>Hands over to the game flow once every table is loaded.</summary>
     public static Action? GameInit;
 
-    /// <summary>Starts the usage statistics.</summary>
+    /// <summary>Starts the usage statistics (the statistics bridge unless a test replaces it).</summary>
     public static Action? InitStats;
 
     /// <summary>Starts the social-network service (no completion, visibility or authorisation handlers).</summary>
@@ -25,6 +25,9 @@ public static class GameBoot
     static GameBoot()
     {
         Engine.GameHost.RegisterReset(Reset);
+        // The class may first be touched after the host was made (the game's own single host):
+        // the defaults must hold then too, not only after the next host's reset.
+        Reset();
     }
 
     /// <summary>Touching the class registers its reset with the host.</summary>
@@ -35,7 +38,7 @@ public static class GameBoot
         InitCanvas = Gui.GuiCanvas.Init;
         OpenLoadingScreen = null;
         GameInit = null;
-        InitStats = null;
+        InitStats = SDKManager.StatsSDK.InitStatsSDK;
         InitSocial = null;
     }
 }

@@ -27,6 +27,20 @@ public sealed class DebugConsole : Core.GameBehaviour
     public float m_PressCountDown = PressDuration;
     readonly object m_Lock = new();
     bool m_Subscribed;
+    int m_Version;
+    DebugConsoleWindow? m_Window;
+
+    /// <summary>Grows whenever a list changes (the window rebuilds its lines then).</summary>
+    public int Version { get { lock (m_Lock) return m_Version; } }
+
+    /// <summary>The window while it exists (made the first time the console is shown).</summary>
+    public DebugConsoleWindow? Window => m_Window;
+
+    /// <summary>A copy of the lines of one tab, oldest first.</summary>
+    public string[] Lines(int tab)
+    {
+        lock (m_Lock) return tab >= 0 && tab < m_LogList.Length ? m_LogList[tab].ToArray() : Array.Empty<string>();
+    }
 
     static DebugConsole()
     {
@@ -56,7 +70,19 @@ public sealed class DebugConsole : Core.GameBehaviour
         m_Subscribed = false;
     }
 
-    protected override void OnDestroying() => OnDisabled();
+    protected override void OnDestroying()
+    {
+        OnDisabled();
+        m_Window?.Destroy();
+        m_Window = null;
+    }
+
+    /// <summary>Shows the window while <see cref="Visible"/>, after this frame's hold and log lines.</summary>
+    protected override void OnLateUpdate()
+    {
+        if (Visible && (m_Window == null || m_Window.Root.IsDestroyed)) m_Window = new DebugConsoleWindow(this);
+        m_Window?.Refresh(Visible);
+    }
 
     protected override void OnUpdate()
     {
@@ -123,6 +149,7 @@ public sealed class DebugConsole : Core.GameBehaviour
             for (int i = 0; i < DropCount && q.Count > 0; i++) q.Dequeue();
         q.Enqueue(message);
         if (!string.IsNullOrEmpty(trace)) q.Enqueue(trace);
+        m_Version++;
     }
 
     /// <summary>The "Other" tab's first button: deletes every stored preference.</summary>
@@ -131,12 +158,16 @@ public sealed class DebugConsole : Core.GameBehaviour
     /// <summary>The "Other" tab's second button: empties every list.</summary>
     public void ClearLogs()
     {
-        lock (m_Lock) foreach (var q in m_LogList) q.Clear();
+        lock (m_Lock)
+        {
+            foreach (var q in m_LogList) q.Clear();
+            m_Version++;
+        }
     }
 
     /// <summary>The "Other" tab's third button: flips the log switch.</summary>
     public void ToggleLog() => Log.Enable = !Log.Enable;
 
     /// <summary>The caption of the log switch button: "开" while logging is on, "关" while off.</summary>
-    public string LogSwitchCaption => Log.Enable ? "开" : "关";
+    public string LogSwitchCaption => Log.Enable ? DebugConsoleWindow.LogOnCaption : DebugConsoleWindow.LogOffCaption;
 }

@@ -30,7 +30,7 @@ public sealed class ThreadManager : Manager<ThreadManager>
 
     Thread? thread;
     volatile bool m_Stop;
-    Action<NotiData>? func;
+    volatile Action<NotiData>? func;
     ThreadSyncEvent? m_SyncEvent;
     readonly object m_DownloadLockObject = new();
     readonly Queue<NotiData> m_DownloadQueue = new();
@@ -101,10 +101,14 @@ public sealed class ThreadManager : Manager<ThreadManager>
         }
     }
 
+    /// <summary>
+    /// Runs inside the result lock, so it must not take the work-queue lock: the worker holds that
+    /// one while it queues notes (result lock inside work-queue lock), and the reverse order here
+    /// could deadlock. The callback is read as one volatile reference instead.
+    /// </summary>
     void OnSyncEvent(NotiData data)
     {
-        Action<NotiData>? f;
-        lock (m_lockObject) f = func;
+        var f = func;
         f?.Invoke(data);
         AppRoot.Instance.SendCommand(data.evName, data.evParam);
     }

@@ -127,14 +127,40 @@ public static class Util
         return n;
     }
 
-    /// <summary>"Canvas" or "Image" adds that UI component; any other name adds nothing.</summary>
+    /// <summary>"Canvas" adds a canvas with its own sorting order, "Image" an image; any other name adds nothing.</summary>
     public static Component? AddComponent(string type, Node? obj)
     {
         if (obj == null) return null;
-        string? full = type switch { "Canvas" => "Engine.UI.Canvas", "Image" => "Engine.UI.Image", _ => null };
-        if (full == null) return null;
-        var t = Types.Find(full);
-        return t == null ? null : obj.Add(t);
+        switch (type)
+        {
+            case "Canvas":
+                var canvas = obj.Add<Engine.UI.Canvas>();
+                canvas.OverrideSorting = true;
+                return canvas;
+            case "Image":
+                return obj.Add<Engine.UI.Image>();
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether the UI under the pointer is on the layer numbered <paramref name="layerMask"/> (a
+    /// number, not a mask); false when the scene has no "EventSystem" or no "Canvas" object.
+    /// </summary>
+    public static bool CheckGuiRaycast(int layerMask)
+    {
+        if (World.Find("EventSystem") == null || World.Find("Canvas") == null) return false;
+        try
+        {
+            var events = Engine.UI.EventSystem.Current;
+            var hit = events?.RaycastNow(Input.PointerPosition);
+            return hit != null && hit.Layer == layerMask;
+        }
+        catch (Exception e)
+        {
+            throw new Exception(e.Message, e);
+        }
     }
 
     public static Node? Child(Node? go, string subnode) => go?.Find(subnode);
@@ -144,6 +170,15 @@ public static class Util
     {
         var c = Child(go, subnode);
         return c?.Get<T>();
+    }
+
+    /// <summary>Component T of the child at the path under a component's node; the child must exist.</summary>
+    public static T? Get<T>(Component? go, string subnode) where T : class
+    {
+        var node = go?.Node;
+        if (node == null) return null;
+        var c = node.Find(subnode) ?? throw new InvalidOperationException($"no child '{subnode}' under '{node.Name}'");
+        return c.Get<T>();
     }
 
     /// <summary>Removes every T already on the node and adds a new one.</summary>

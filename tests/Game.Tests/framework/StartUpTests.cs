@@ -127,6 +127,39 @@ public class UtilTests
     }
 
     [Fact]
+    public void AddComponentGivesCanvasesTheirOwnSortingOrder()
+    {
+        using var h = new TestHost();
+        var n = new Node("n");
+        var canvas = Assert.IsType<Engine.UI.Canvas>(Util.AddComponent("Canvas", n));
+        Assert.True(canvas.OverrideSorting);
+        Assert.IsType<Engine.UI.Image>(Util.AddComponent("Image", n));
+        Assert.Null(Util.AddComponent("Text", n));
+        Assert.Null(Util.AddComponent("Canvas", null));
+    }
+
+    [Fact]
+    public void GuiRaycastComparesTheHitLayerAsANumber()
+    {
+        using var h = new TestHost();
+        var canvas = Engine.UI.Canvas.CreateRoot();
+        var panel = new Node("Panel", canvas.Node) { Layer = Layers.UI };
+        var r = panel.Add<Engine.UI.UiRect>();
+        r.AnchorMin = System.Numerics.Vector2.Zero;
+        r.AnchorMax = System.Numerics.Vector2.One;
+        r.SizeDelta = System.Numerics.Vector2.Zero;
+        panel.Add<Engine.UI.Image>();
+        Input.SetPointer(new System.Numerics.Vector2(540, 960));
+        h.Frame();
+        Assert.False(Util.CheckGuiRaycast(Layers.UI));   // no "EventSystem" object
+        new Node("EventSystem");
+        Assert.True(Util.CheckGuiRaycast(Layers.UI));
+        Assert.False(Util.CheckGuiRaycast(1 << Layers.UI));
+        panel.SetActive(false);
+        Assert.False(Util.CheckGuiRaycast(Layers.UI));
+    }
+
+    [Fact]
     public void FindInParentsWalksUp()
     {
         using var h = new TestHost();

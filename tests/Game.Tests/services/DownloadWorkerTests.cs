@@ -110,4 +110,58 @@ public class DownloadWorkerTests
         Assert.False(File.Exists(path));
         Assert.False(File.Exists(path + ".part"));
     }
+    [Fact]
+    public void An_extraction_item_logs_its_parameter_count_and_queues_the_end_with_no_text_or_token()
+    {
+        using var h = new ServiceHost();
+        var lines = new List<string>();
+        void OnLine(Engine.Platform.LogEntry e) { lock (lines) lines.Add(e.Message); }
+        Engine.Platform.Logger.Received += OnLine;
+        try
+        {
+            var tm = ThreadManager.Instance;
+            h.Frame();
+            var notes = new List<NotiData>();
+            var ev = new ThreadEvent { Key = "UpdateExtract" };
+            ev.evParams.Add("a");
+            ev.evParams.Add("b");
+            tm.AddEvent(ev, notes.Add);
+            Assert.True(h.RunUntil(() => notes.Count > 0, 5000));
+            var note = Assert.Single(notes);
+            Assert.Equal("UpdateExtractEnd", note.evName);
+            var body = Assert.IsType<MessageBody>(note.evParam);
+            Assert.Equal("", body.Message);
+            Assert.Equal("", body.UserToken);
+            lock (lines) Assert.Contains("Thread evParams: >>2", lines);
+        }
+        finally { Engine.Platform.Logger.Received -= OnLine; }
+    }
+
+    [Fact]
+    public void Handing_a_note_over_does_not_wait_for_the_work_queue_lock()
+    {
+        // The worker queues notes while it holds the work-queue lock; the main thread hands notes
+        // over inside the result lock. Taking the work-queue lock there as well could deadlock.
+        using var h = new ServiceHost();
+        var tm = ThreadManager.Instance;
+        h.Frame();
+        int calls = 0;
+        _ = AppRoot.Instance;
+        tm.AddEvent(new ThreadEvent { Key = "none" }, _ => calls++);
+        tm.AddDownloadQueue("UpdateProgress", "x|0.5", "MainToken");
+        var queueLock = typeof(ThreadManager).GetField("m_lockObject",
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static)!.GetValue(null)!;
+        using var held = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var holder = new Thread(() => { lock (queueLock) { held.Set(); release.Wait(5000); } }) { IsBackground = true };
+        holder.Start();
+        Assert.True(held.Wait(2000));
+        try
+        {
+            var handOver = Task.Run(tm.UpdateDownloadQueue);
+            Assert.True(handOver.Wait(2000), "the hand-over waited for the work-queue lock");
+            Assert.Equal(1, calls);
+        }
+        finally { release.Set(); holder.Join(2000); }
+    }
 }

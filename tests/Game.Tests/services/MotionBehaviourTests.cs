@@ -178,4 +178,24 @@ public class MotionBehaviourTests
         Assert.All(values.Skip(4), v => Assert.Equal(1.0f, v, 5));
         Assert.False(s.IsPlaying());
     }
+    [Fact]
+    public void A_pulse_played_before_its_first_frame_restarts_there_and_stop_sets_the_end_scale_without_the_handler()
+    {
+        using var h = new ServiceHost();
+        h.Frame();
+        var n = new Node("Btn");
+        var s = n.Add<ScaleBehaviour>();
+        int done = 0;
+        s.Play(8, 0.8f, 1.2f, 1.0f, 0.5f, false, false, () => done++);
+        h.Frame(); // first frame: the clock restarts, so no time has passed yet
+        Assert.Equal(0.8f, n.LocalScale.X, 5);
+        h.Frame();
+        Assert.Equal(0.8f + 0.4f * MathF.Abs(MathF.Sin(1 / 30f * 8 * MathF.PI)), n.LocalScale.X, 4);
+        s.Stop();
+        Assert.Equal(1.2f, n.LocalScale.X, 5);
+        Assert.False(s.IsPlaying());
+        h.Frames(30);
+        Assert.Equal(1.2f, n.LocalScale.X, 5);
+        Assert.Equal(0, done);
+    }
 }

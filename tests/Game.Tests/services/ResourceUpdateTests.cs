@@ -46,7 +46,7 @@ public class ResourceUpdateTests
     }
 
     [Fact]
-    public void Files_that_differ_are_downloaded_in_order_with_progress_and_the_list_is_stored_last()
+    public void Files_that_differ_are_downloaded_in_order_with_progress_and_the_server_list_is_stored()
     {
         using var s = new Setup();
         var same = Encoding.UTF8.GetBytes("unchanged");
@@ -137,7 +137,8 @@ public class ResourceUpdateTests
         Assert.Contains("/f.bin?v=", last.Text);
         Assert.DoesNotContain(s.Rec.Messages, m => m.Name == "UpdateMessageEnd");
         Assert.False(File.Exists(Util.DataPath + "f.bin"));
-        Assert.False(File.Exists(Util.DataPath + "files.txt"));
+        // The server list was stored before the first file was fetched.
+        Assert.Equal(list, File.ReadAllText(Util.DataPath + "files.txt"));
         Assert.DoesNotContain(s.Server.Requests, r => r.Contains("g.bin"));
     }
 

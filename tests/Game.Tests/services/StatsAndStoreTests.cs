@@ -31,6 +31,18 @@ public class StatsAndStoreTests
     }
 
     [Fact]
+    public void The_start_chain_starts_the_statistics_service_once_per_host()
+    {
+        using var h = new ServiceHost();
+        Assert.False(LocalStatsService.IsStarted);
+        Client.GameBoot.InitStats?.Invoke();
+        Assert.True(LocalStatsService.IsStarted);
+        Assert.Equal(SDKManager.StatsSDK.IsDebugBuild, LocalStatsService.LogEnabled);
+        var start = Assert.Single(LocalStatsService.Records);
+        Assert.Equal(("start", "desktop"), (start.Kind, start.Label));
+    }
+
+    [Fact]
     public void The_clipboard_bridge_copies_through_the_device()
     {
         using var h = new ServiceHost();

@@ -79,7 +79,7 @@ public class TimeAndDormantTests
 
         bool? ok = null;
         DateTime got = default;
-        TimeHelper.GetNetCurrentDataTime(ResourceManager.Instance, (b, d) => { ok = b; got = d; });
+        TimeHelper.GetNetCurrentDataTime((b, d) => { ok = b; got = d; });
         Assert.True(h.RunUntil(() => ok != null));
         Assert.True(ok);
         Assert.Equal(DateTimeOffset.FromUnixTimeMilliseconds(1700000000000).LocalDateTime, got);

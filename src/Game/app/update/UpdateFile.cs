@@ -14,7 +14,8 @@ using Framework;
 /// A file counts only when its bytes match the list's MD5 and size. A file that fails, fails its
 /// check or gets no report within the download time-out ends the update with the failure message
 /// "更新失败!>" + its URL (after the end handler, as for a list that cannot be fetched). The server
-/// list is stored as the local "files.txt" only after every file has arrived.
+/// list is stored as the local "files.txt" before the first file is fetched; a later update compares
+/// every listed file by MD5 again, so a run cut short is mended by the next one.
 /// </summary>
 public static class UpdateFile
 {
@@ -208,6 +209,8 @@ public static class UpdateFile
         {
             var info = new DownloadInfo(userToken, (int)Math.Min(totalSize, int.MaxValue));
             Directory.CreateDirectory(localDataDir);
+            try { File.WriteAllBytes(localDataDir + ResourceList.FileName, listBytes); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.ShowError("list not stored: {0}", e.Message); }
             int count = files.Count;
             for (int n = 0; n < count; n++)
             {
@@ -232,8 +235,6 @@ public static class UpdateFile
                 SendUpdateMessage(NotiConst.UPDATE_MESSAGE, DownloadingText + fileUrl + "|" + ((float)(n + 1) / count).ToString(CultureInfo.InvariantCulture), userToken);
             }
             yield return Wait.EndOfFrame;
-            try { File.WriteAllBytes(localDataDir + ResourceList.FileName, listBytes); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log.ShowError("list not stored: {0}", e.Message); }
         }
         SendUpdateMessage(NotiConst.UPDATE_MESSAGE_END, DoneText, userToken);
         onEnd?.Invoke();

@@ -195,7 +195,11 @@ public static class TimeHelper
         catch (ArgumentOutOfRangeException) { time = DateTime.Now; return false; }
     }
 
-    /// <summary>Starts the routine form on <paramref name="host"/> (the resource manager's object in the game).</summary>
+    /// <summary>Starts the routine form on the resource manager's object.</summary>
+    public static Routine GetNetCurrentDataTime(Action<bool, DateTime> action)
+        => GetNetCurrentDataTime(ResourceManager.Instance, action);
+
+    /// <summary>Starts the routine form on <paramref name="host"/>.</summary>
     public static Routine GetNetCurrentDataTime(Behaviour host, Action<bool, DateTime> action)
         => host.StartRoutine(StartGetNetTime(action));
 
