@@ -97,40 +97,19 @@ internal sealed class NavGrid
 
     public Vector3 CellCenter(int i) => new(MinX + (i % W + 0.5f) * Cell, Height[i], MinZ + (i / W + 0.5f) * Cell);
 
-    /// <summary>
-    /// True when the straight ground segment stays on walkable cells: every cell it passes
-    /// through is walked (not sampled), and a segment through a cell corner needs both cells
-    /// beside the corner, as a diagonal step of the path search does.
-    /// </summary>
+    /// <summary>True when the straight ground segment stays on walkable cells.</summary>
     public bool LineOfSight(Vector3 a, Vector3 b)
     {
-        if (!CellOf(a.X, a.Z, out int x, out int z) || !Walkable[z * W + x]) return false;
-        if (!CellOf(b.X, b.Z, out int gx, out int gz) || !Walkable[gz * W + gx]) return false;
-        float fx = (a.X - MinX) / Cell, fz = (a.Z - MinZ) / Cell;
-        float dx = (b.X - MinX) / Cell - fx, dz = (b.Z - MinZ) / Cell - fz;
-        int sx = dx > 0 ? 1 : dx < 0 ? -1 : 0, sz = dz > 0 ? 1 : dz < 0 ? -1 : 0;
-        float tDeltaX = sx != 0 ? 1f / MathF.Abs(dx) : float.PositiveInfinity;
-        float tDeltaZ = sz != 0 ? 1f / MathF.Abs(dz) : float.PositiveInfinity;
-        float tMaxX = sx > 0 ? (x + 1 - fx) / dx : sx < 0 ? (fx - x) / -dx : float.PositiveInfinity;
-        float tMaxZ = sz > 0 ? (z + 1 - fz) / dz : sz < 0 ? (fz - z) / -dz : float.PositiveInfinity;
-        int steps = Math.Abs(gx - x) + Math.Abs(gz - z);
-        while ((x != gx || z != gz) && steps-- > 0)
+        var d = new Vector2(b.X - a.X, b.Z - a.Z);
+        float len = d.Length();
+        int steps = Math.Max(1, (int)MathF.Ceiling(len / (Cell * 0.4f)));
+        for (int k = 0; k <= steps; k++)
         {
-            float diff = tMaxX - tMaxZ;
-            if (MathF.Abs(diff) < 1e-5f)
-            {
-                if (!Open(x + sx, z) || !Open(x, z + sz)) return false;
-                x += sx; z += sz; tMaxX += tDeltaX; tMaxZ += tDeltaZ;
-                steps--;
-            }
-            else if (diff < 0) { x += sx; tMaxX += tDeltaX; }
-            else { z += sz; tMaxZ += tDeltaZ; }
-            if (!Open(x, z)) return false;
+            float t = k / (float)steps;
+            if (!IsWalkable(a.X + d.X * t, a.Z + d.Y * t)) return false;
         }
         return true;
     }
-
-    bool Open(int x, int z) => x >= 0 && z >= 0 && x < W && z < H && Walkable[z * W + x];
 
     /// <summary>
     /// A path of corners from start to goal (both on walkable cells). When the goal cannot be
