@@ -376,6 +376,12 @@ public sealed class SceneGraph
 
     void SwitchScene(string name)
     {
+        // a scene that cannot be loaded leaves the current one standing
+        if (Store.Load<SceneAsset>("scenes/" + name) == null)
+        {
+            Logger.Error($"scene '{name}' not found or not loadable; staying in '{ActiveScene}'");
+            return;
+        }
         foreach (var r in m_roots.ToArray())
         {
             if (r.m_persistent || r.m_tornDown) continue;
