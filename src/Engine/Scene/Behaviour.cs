@@ -87,6 +87,7 @@ public abstract class Behaviour : Component
     {
         if (m_enabledHookRan) return;
         m_enabledHookRan = true;
+        (m_node?.m_graph ?? SceneGraph.Current)?.CountLive(m_hooks, +1);
         if (!m_firstFrameDone && !m_firstFramePending)
         {
             m_firstFramePending = true;
@@ -101,6 +102,7 @@ public abstract class Behaviour : Component
     {
         if (!m_enabledHookRan) return;
         m_enabledHookRan = false;
+        (m_node?.m_graph ?? SceneGraph.Current)?.CountLive(m_hooks, -1);
         try { OnDisabled(); }
         catch (Exception e) { Logger.Exception(e, $"{GetType().Name}.OnDisabled on {m_node?.Path}"); }
     }

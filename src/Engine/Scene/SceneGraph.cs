@@ -69,8 +69,27 @@ public sealed class SceneGraph
     }
 
     // ---- steps 4, 5, 8 ----
+    // behaviours between their enabled and disabled hooks, by the hooks they override; a walk
+    // for a kind of hook that no live behaviour has is skipped
+    int m_liveFrame, m_liveFixed, m_liveLate;
+
+    internal void CountLive(Behaviour.HookMask hooks, int delta)
+    {
+        if ((hooks & Behaviour.HookMask.Frame) != 0) m_liveFrame += delta;
+        if ((hooks & Behaviour.HookMask.Fixed) != 0) m_liveFixed += delta;
+        if ((hooks & Behaviour.HookMask.Late) != 0) m_liveLate += delta;
+    }
+
     internal void RunHooks(Behaviour.HookMask mask)
     {
+        int live = mask switch
+        {
+            Behaviour.HookMask.Frame => m_liveFrame,
+            Behaviour.HookMask.Fixed => m_liveFixed,
+            Behaviour.HookMask.Late => m_liveLate,
+            _ => 1,
+        };
+        if (live <= 0) return;
         for (int i = 0; i < m_roots.Count; i++) RunHooks(m_roots[i], mask);
     }
 

@@ -31,7 +31,14 @@ public sealed class UiTree
         m_seq = 0;
         if (graph == null) return;
         var roots = graph.Roots;
-        for (int i = 0; i < roots.Count; i++) FindRootCanvases(roots[i]);
+        var live = UiSystem.Current?.Roots;
+        if (live == null) for (int i = 0; i < roots.Count; i++) FindRootCanvases(roots[i]);
+        else if (live.CanvasCount > 0)
+        {
+            // only roots holding a live canvas can hold a root canvas
+            live.MarkCanvasRoots();
+            for (int i = 0; i < roots.Count; i++) if (live.IsMarked(roots[i])) FindRootCanvases(roots[i]);
+        }
         m_roots.Sort((a, b) => a.canvas.SortingOrder != b.canvas.SortingOrder ? a.canvas.SortingOrder.CompareTo(b.canvas.SortingOrder) : a.seq.CompareTo(b.seq));
         m_seq = 0;
         foreach (var (canvas, _) in m_roots)

@@ -115,17 +115,8 @@ public class GuiScrollView : GuiControl
         m_EventOnValueChanged?.Invoke(this, pos);
     }
 
-    /// <summary>
-    /// The position clamped to 0..1 for the arrows; a residue below 1e-4 from an end (left by the
-    /// float maths of the view's transforms, far below a visible scroll) counts as that end.
-    /// </summary>
-    internal static float ArrowValue(float v)
-    {
-        v = Math.Clamp(v, 0f, 1f);
-        if (v < 1e-4f) return 0f;
-        if (v > 1f - 1e-4f) return 1f;
-        return v;
-    }
+    /// <summary>The position clamped to 0..1 for the arrows.</summary>
+    internal static float ArrowValue(float v) => Math.Clamp(v, 0f, 1f);
 
     internal static bool Approximately(float a, float b)
         => MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8);
