@@ -18,6 +18,8 @@ public abstract class Behaviour : Component
     internal bool m_firstFramePending;
     internal int m_liveFrame = -1;
     internal bool m_enabledHookRan;
+    /// <summary>Routines of this host still running (lets stop-all skip hosts without any).</summary>
+    internal int m_liveRoutines;
     internal readonly HookMask m_hooks;
 
     [Flags]

@@ -42,6 +42,19 @@ public class ClockTests : IDisposable
         Assert.Equal(4.0, Clock.RealTimeD, 9);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void ABadTimeScaleActsAsAPause(float scale)
+    {
+        t.Frames(3);
+        Clock.Scale = scale;
+        Assert.Equal(0f, Clock.Scale);
+        t.Frames(3);
+        Assert.Equal(0.1, Clock.TimeD, 9);
+        Assert.Equal(0.2, Clock.RealTimeD, 9);
+    }
+
     [Fact]
     public void FixedStepsFollowTheAccumulator()
     {
