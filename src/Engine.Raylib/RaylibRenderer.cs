@@ -198,7 +198,7 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>A sprite as one textured quad: flat in the node's x-y plane, or facing the camera.</summary>
-    static void DrawSprite(SpriteRenderer sr, EngineCamera cam)
+    internal static void DrawSprite(SpriteRenderer sr, EngineCamera cam)
     {
         var sprite = sr.Sprite!;
         var mat = sr.DrawMaterial;

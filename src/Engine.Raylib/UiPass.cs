@@ -11,7 +11,7 @@ namespace Engine.Raylib;
 /// Draws every canvas after the 3D cameras: the UI tree in draw order (sorting slots, then tree
 /// order), each graphic's mesh through the canvas camera into window pixels, clipped by the
 /// viewports above it (scissor), with canvas-group alpha; labels draw their outline underlay
-/// first. Renderers under UI nodes (3D models, particles) are handed to <see cref="DrawRenderer"/>
+/// first. Renderers under UI nodes (models, sprites, particles, trails) are handed to <see cref="DrawRenderer"/>
 /// in their slot, so a model can stand inside a screen.
 /// </summary>
 public static class UiPass
@@ -19,15 +19,64 @@ public static class UiPass
     static readonly UiTree s_tree = new();
     static readonly List<UiVertex> s_tmp = new();
 
-    /// <summary>Draws a renderer that sits under a UI node, in its sorting slot, with the UI camera (mesh renderers are drawn here; other kinds can be added).</summary>
-    public static Action<Renderer, Engine.Rendering.Camera?>? DrawRenderer = DrawModel;
+    /// <summary>Draws a renderer that sits under a UI node, in its sorting slot, with the UI camera (meshes, sprites, particles, trails and lines).</summary>
+    public static Action<Renderer, Engine.Rendering.Camera?>? DrawRenderer = DrawUiRenderer;
 
-    /// <summary>A mesh under a UI node: an orthographic 3D pass of the UI camera on a fresh depth buffer.</summary>
-    static void DrawModel(Renderer r, Engine.Rendering.Camera? cam)
+    /// <summary>
+    /// A renderer under a UI node: a 3D pass of the UI camera on a fresh depth buffer, drawn by the
+    /// same code as in the world. Particle sizes and trail widths are in the node's own units
+    /// (scaled with it), so an effect authored in canvas pixels looks the same on any screen.
+    /// </summary>
+    static void DrawUiRenderer(Renderer r, Engine.Rendering.Camera? cam)
     {
-        if (cam == null || r is not MeshRenderer mr) return;
-        var mat = mr.DrawMaterial;
-        if (mat?.Kind == ShaderKind.Hidden) return;
+        if (cam == null || cam.Node == null || !r.IsVisible) return;
+        if (r.DrawMaterial?.Kind == ShaderKind.Hidden) return;
+        switch (r)
+        {
+            case MeshRenderer:
+            case SpriteRenderer { Sprite: not null }:
+            case ParticleEmitter { ParticleCount: > 0 }:
+            case TrailRenderer { PositionCount: > 0 }:
+            case LineRenderer { PositionCount: > 1 }:
+                break;
+            default: return;
+        }
+        Begin3D(cam);
+        switch (r)
+        {
+            case MeshRenderer mr:
+                Rlgl.EnableBackfaceCulling();
+                var light = Light.Active;
+                if (light != null) Primitives.Shader?.SetLight(light.Direction, Space.Rgb(light.Color) * light.Intensity, Space.Rgb(light.Ambient));
+                else Primitives.Shader?.SetLight(Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f)), new Vector3(0.8f), new Vector3(0.45f));
+                Primitives.Draw(mr.Shape, mr.Node.LocalToWorld, mr.DrawMaterial);
+                break;
+            case SpriteRenderer sr:
+                RaylibRenderer.DrawSprite(sr, cam);
+                break;
+            case ParticleEmitter e:
+                Engine.Raylib.World.ParticleDraw.DrawEmitter(e, cam.Node.Right, cam.Node.Up, UnitScale(e.Node));
+                break;
+            case TrailRenderer t:
+                Engine.Raylib.World.TrailDraw.DrawTrail(t, cam.Node.Position, UnitScale(t.Node));
+                break;
+            case LineRenderer l:
+                Engine.Raylib.World.TrailDraw.DrawLine(l, cam.Node.Position, UnitScale(l.Node));
+                break;
+        }
+        Raylib_cs.Raylib.EndMode3D();
+    }
+
+    /// <summary>How long one unit of a node is in world space (the largest axis of its scale).</summary>
+    static float UnitScale(Node n)
+    {
+        var s = n.LossyScale;
+        return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+    }
+
+    /// <summary>Enters the UI camera's 3D mode with its own planes, on a cleared depth buffer.</summary>
+    static void Begin3D(Engine.Rendering.Camera cam)
+    {
         Raylib_cs.Raylib.BeginMode3D(RaylibRenderer.ToGpuCamera(cam));
         float near = cam.NearClip, far = MathF.Max(cam.FarClip, cam.NearClip + 0.001f);
         if (cam.Orthographic)
@@ -41,15 +90,11 @@ public static class UiPass
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.EnableDepthTest();
-        Rlgl.EnableBackfaceCulling();
-        var light = Light.Active;
-        if (light != null) Primitives.Shader?.SetLight(light.Direction, Space.Rgb(light.Color) * light.Intensity, Space.Rgb(light.Ambient));
-        else Primitives.Shader?.SetLight(Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f)), new Vector3(0.8f), new Vector3(0.45f));
-        Primitives.Draw(mr.Shape, mr.Node.LocalToWorld, mat);
-        Raylib_cs.Raylib.EndMode3D();
     }
 
+#pragma warning disable CA2255
     [ModuleInitializer]
+#pragma warning restore CA2255
     internal static void Register()
     {
         DrawPasses.Ui.Add(Draw);

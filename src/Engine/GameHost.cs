@@ -62,6 +62,9 @@ public abstract class GameHost
         Device.Reset();
         if (options.Language != null) Device.Language = options.Language;
         Layers.Reset();
+        Logger.ResetListeners();
+        Node.ResetWarnings();
+        Component.ResetWarnings();
         SceneGraph.Current?.Clear();
         Scene = new SceneGraph();
         SceneGraph.Current = Scene;
@@ -117,10 +120,12 @@ public abstract class GameHost
             // 9
             RunSystems(Phase.Ui);
             // 10
-            Scene.RunTeardown();
+            try { Scene.RunTeardown(); }
+            catch (Exception e) { Logger.Exception(e, "teardown and scene switch"); }
             RunSystems(Phase.AfterTeardown);
-            // 11
-            Renderer?.Render();
+            // 11: a failing draw must not cost the frame its end-of-frame routines
+            try { Renderer?.Render(); }
+            catch (Exception e) { Logger.Exception(e, "drawing"); }
             Scene.Routines.ResumeEndOfFrame();
         }
         finally

@@ -21,37 +21,45 @@ internal static class TrailDraw
         var fx = EffectsSystem.Current;
         if (fx != null)
             foreach (var r in fx.Items)
-            {
-                if (r is not TrailRenderer t || !t.IsVisible || t.PositionCount < 1 || !Draw3D.Sees(camera, t.Node) || Draw3D.Hidden(t)) continue;
-                var tint = Draw3D.ColorOf(t, Engine.Color.White);
-                int n = t.PositionCount;
-                Draw3D.BeginEffect(t);
-                // the head follows the node itself
-                var head = t.Node.Position;
-                for (int i = 0; i < n; i++)
-                {
-                    var a = t.GetPosition(i);
-                    var b = i + 1 < n ? t.GetPosition(i + 1) : head;
-                    float wb = i + 1 < n ? t.WidthAt(i + 1) : t.StartWidth;
-                    var cb = i + 1 < n ? t.ColorAt(i + 1) : t.StartColor;
-                    Segment(a, b, t.WidthAt(i), wb, t.ColorAt(i) * tint, cb * tint, eye);
-                }
-                Draw3D.EndEffect();
-            }
+                if (r is TrailRenderer t && t.IsVisible && Draw3D.Sees(camera, t.Node)) DrawTrail(t, eye, 1f);
         foreach (var l in Draw3D.Gather(s_lines))
+            if (l.IsVisible && Draw3D.Sees(camera, l.Node)) DrawLine(l, eye, 1f);
+    }
+
+    /// <summary>One trail as a ribbon facing <paramref name="eye"/>, widths multiplied by <paramref name="widthScale"/>.</summary>
+    internal static void DrawTrail(TrailRenderer t, Vector3 eye, float widthScale)
+    {
+        if (t.PositionCount < 1 || Draw3D.Hidden(t)) return;
+        var tint = Draw3D.ColorOf(t, Engine.Color.White);
+        int n = t.PositionCount;
+        Draw3D.BeginEffect(t);
+        // the head follows the node itself
+        var head = t.Node.Position;
+        for (int i = 0; i < n; i++)
         {
-            if (!l.IsVisible || l.PositionCount < 2 || !Draw3D.Sees(camera, l.Node) || Draw3D.Hidden(l)) continue;
-            var tint = Draw3D.ColorOf(l, Engine.Color.White);
-            int n = l.PositionCount;
-            int segs = l.Loop ? n : n - 1;
-            Draw3D.BeginEffect(l);
-            for (int i = 0; i < segs; i++)
-            {
-                float t0 = i / (float)segs, t1 = (i + 1) / (float)segs;
-                Segment(l.WorldPoint(i), l.WorldPoint((i + 1) % n), l.WidthAt(t0), l.WidthAt(t1), l.ColorAt(t0) * tint, l.ColorAt(t1) * tint, eye);
-            }
-            Draw3D.EndEffect();
+            var a = t.GetPosition(i);
+            var b = i + 1 < n ? t.GetPosition(i + 1) : head;
+            float wb = i + 1 < n ? t.WidthAt(i + 1) : t.StartWidth;
+            var cb = i + 1 < n ? t.ColorAt(i + 1) : t.StartColor;
+            Segment(a, b, t.WidthAt(i) * widthScale, wb * widthScale, t.ColorAt(i) * tint, cb * tint, eye);
         }
+        Draw3D.EndEffect();
+    }
+
+    /// <summary>One line as a ribbon facing <paramref name="eye"/>, widths multiplied by <paramref name="widthScale"/>.</summary>
+    internal static void DrawLine(LineRenderer l, Vector3 eye, float widthScale)
+    {
+        if (l.PositionCount < 2 || Draw3D.Hidden(l)) return;
+        var tint = Draw3D.ColorOf(l, Engine.Color.White);
+        int n = l.PositionCount;
+        int segs = l.Loop ? n : n - 1;
+        Draw3D.BeginEffect(l);
+        for (int i = 0; i < segs; i++)
+        {
+            float t0 = i / (float)segs, t1 = (i + 1) / (float)segs;
+            Segment(l.WorldPoint(i), l.WorldPoint((i + 1) % n), l.WidthAt(t0) * widthScale, l.WidthAt(t1) * widthScale, l.ColorAt(t0) * tint, l.ColorAt(t1) * tint, eye);
+        }
+        Draw3D.EndEffect();
     }
 
     static void Segment(Vector3 a, Vector3 b, float wa, float wb, Engine.Color ca, Engine.Color cb, Vector3 eye)

@@ -19,9 +19,7 @@ sealed class AnimationClipLoader : IAssetLoader
 
     public static AnimationClip Parse(string json, string file)
     {
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true }); }
-        catch (JsonException e) { throw new ContentException($"{file}: bad JSON: {e.Message}", e); }
+        var doc = ContentJson.Parse(json, file);
         using (doc)
         {
             var root = doc.RootElement;

@@ -58,12 +58,7 @@ public static class Synth
 
     public static AudioClip Render(string json, string file)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e) { throw new ContentException($"{file}: bad JSON: {e.Message}", e); }
+        var doc = ContentJson.Parse(json, file);
         using (doc)
         {
             var r = doc.RootElement;

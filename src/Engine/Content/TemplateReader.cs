@@ -25,7 +25,7 @@ public static class TemplateReader
 
     public static Node ReadTemplate(string json, string fileName)
     {
-        using var doc = Parse(json, fileName);
+        using var doc = ContentJson.Parse(json, fileName);
         var el = doc.RootElement;
         if (el.ValueKind == JsonValueKind.Object && el.TryGetProperty("root", out var r)) el = r;
         if (el.ValueKind != JsonValueKind.Object) throw new ContentException($"{fileName}: a template must be a node object");
@@ -37,7 +37,7 @@ public static class TemplateReader
 
     public static List<Node> ReadScene(string json, string fileName)
     {
-        using var doc = Parse(json, fileName);
+        using var doc = ContentJson.Parse(json, fileName);
         var el = doc.RootElement;
         JsonElement roots;
         if (el.ValueKind == JsonValueKind.Array) roots = el;
@@ -52,18 +52,6 @@ public static class TemplateReader
             ApplyFields(pending, root, fileName);
         }
         return list;
-    }
-
-    static JsonDocument Parse(string json, string fileName)
-    {
-        try
-        {
-            return JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new ContentException($"{fileName}: bad JSON: {e.Message}", e);
-        }
     }
 
     static Node ReadNode(JsonElement el, Node? parent, string file, List<Pending> pending)

@@ -41,11 +41,11 @@ public static class Prefs
                 }
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or NullReferenceException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or NullReferenceException or UnauthorizedAccessException)
         {
             s_values.Clear();
             var aside = s_path + ".corrupt-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(s_path, aside, true); } catch (IOException) { }
+            try { File.Move(s_path, aside, true); } catch (Exception me) when (me is IOException or UnauthorizedAccessException) { }
             Logger.Warning($"preferences file unreadable ({e.Message}); set aside as {Path.GetFileName(aside)}, starting empty");
         }
     }

@@ -17,12 +17,7 @@ sealed class MaterialLoader : IAssetLoader
     public object? Load(string fullPath, string resourcePath)
     {
         string file = resourcePath + ".json";
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(File.ReadAllText(fullPath), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e) { throw new ContentException($"{file}: bad JSON: {e.Message}", e); }
+        var doc = ContentJson.Parse(File.ReadAllText(fullPath), file);
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: a material is an object");

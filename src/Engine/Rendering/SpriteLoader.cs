@@ -32,12 +32,7 @@ sealed class SpriteLoader : IAssetLoader
         if (File.Exists(sidecar))
         {
             string file = resourcePath + ".sprite.json";
-            JsonDocument doc;
-            try
-            {
-                doc = JsonDocument.Parse(File.ReadAllText(sidecar), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            }
-            catch (JsonException e) { throw new ContentException($"{file}: bad JSON: {e.Message}", e); }
+            var doc = ContentJson.Parse(File.ReadAllText(sidecar), file);
             using (doc)
             {
                 if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException($"{file}: expected an object");

@@ -18,6 +18,8 @@ public abstract class Behaviour : Component
     internal bool m_firstFramePending;
     internal int m_liveFrame = -1;
     internal bool m_enabledHookRan;
+    /// <summary>Routines of this host still running (lets stop-all skip hosts without any).</summary>
+    internal int m_liveRoutines;
     internal readonly HookMask m_hooks;
 
     [Flags]
@@ -85,6 +87,7 @@ public abstract class Behaviour : Component
     {
         if (m_enabledHookRan) return;
         m_enabledHookRan = true;
+        (m_node?.m_graph ?? SceneGraph.Current)?.CountLive(m_hooks, +1);
         if (!m_firstFrameDone && !m_firstFramePending)
         {
             m_firstFramePending = true;
@@ -99,6 +102,7 @@ public abstract class Behaviour : Component
     {
         if (!m_enabledHookRan) return;
         m_enabledHookRan = false;
+        (m_node?.m_graph ?? SceneGraph.Current)?.CountLive(m_hooks, -1);
         try { OnDisabled(); }
         catch (Exception e) { Logger.Exception(e, $"{GetType().Name}.OnDisabled on {m_node?.Path}"); }
     }

@@ -40,6 +40,9 @@ public abstract class Component
 
     public string Name => m_node?.Name ?? "";
 
+    /// <summary>A new host warns again about calls on destroyed components.</summary>
+    internal static void ResetWarnings() { lock (s_warned) s_warned.Clear(); }
+
     protected virtual void OnCreated() { }
     protected virtual void OnDestroyed() { }
 

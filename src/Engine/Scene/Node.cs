@@ -32,6 +32,9 @@ public sealed class Node
 
     static bool s_warnedTornDown;
 
+    /// <summary>A new host warns again about calls on destroyed nodes.</summary>
+    internal static void ResetWarnings() => s_warnedTornDown = false;
+
     public Node(string name = "Node") : this(name, null, false) { }
 
     public Node(string name, Node? parent) : this(name, parent, false) { }

@@ -69,8 +69,27 @@ public sealed class SceneGraph
     }
 
     // ---- steps 4, 5, 8 ----
+    // behaviours between their enabled and disabled hooks, by the hooks they override; a walk
+    // for a kind of hook that no live behaviour has is skipped
+    int m_liveFrame, m_liveFixed, m_liveLate;
+
+    internal void CountLive(Behaviour.HookMask hooks, int delta)
+    {
+        if ((hooks & Behaviour.HookMask.Frame) != 0) m_liveFrame += delta;
+        if ((hooks & Behaviour.HookMask.Fixed) != 0) m_liveFixed += delta;
+        if ((hooks & Behaviour.HookMask.Late) != 0) m_liveLate += delta;
+    }
+
     internal void RunHooks(Behaviour.HookMask mask)
     {
+        int live = mask switch
+        {
+            Behaviour.HookMask.Frame => m_liveFrame,
+            Behaviour.HookMask.Fixed => m_liveFixed,
+            Behaviour.HookMask.Late => m_liveLate,
+            _ => 1,
+        };
+        if (live <= 0) return;
         for (int i = 0; i < m_roots.Count; i++) RunHooks(m_roots[i], mask);
     }
 
@@ -119,28 +138,45 @@ public sealed class SceneGraph
         return null;
     }
 
-    /// <summary>"Main/DropGroup": tries every active root named like the first segment, in root order.</summary>
+    /// <summary>
+    /// "Main/DropGroup": tries every active root named like the first segment, in root order, and
+    /// below it every active, live child of each segment's name, so a node pending destroy (or an
+    /// inactive one) does not hide a live namesake.
+    /// </summary>
     public Node? FindPath(string path)
     {
-        path = path.TrimStart('/');
-        int slash = path.IndexOf('/');
-        string first = slash < 0 ? path : path[..slash];
-        string rest = slash < 0 ? "" : path[(slash + 1)..];
+        if (string.IsNullOrEmpty(path)) return null;
+        int start = 0;
+        while (start < path.Length && path[start] == '/') start++;
+        if (start == path.Length) return null;
+        int slash = path.IndexOf('/', start);
+        var first = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
         for (int i = 0; i < m_roots.Count; i++)
         {
             var r = m_roots[i];
-            if (r.m_destroyed || !r.m_activeSelf || r.m_name != first) continue;
-            if (rest.Length == 0) return r;
-            var found = r.Find(rest);
-            if (found != null && !IsDestroyedUp(found) && found.ActiveInHierarchy) return found;
+            if (r.m_destroyed || !r.m_activeSelf || !first.SequenceEqual(r.m_name)) continue;
+            if (slash < 0) return r;
+            var found = FindLiveBelow(r, path, slash + 1);
+            if (found != null) return found;
         }
         return null;
     }
 
-    static bool IsDestroyedUp(Node n)
+    static Node? FindLiveBelow(Node n, string path, int start)
     {
-        for (var p = n; p != null; p = p.m_parent) if (p.m_destroyed) return true;
-        return false;
+        int slash = path.IndexOf('/', start);
+        var seg = slash < 0 ? path.AsSpan(start) : path.AsSpan(start, slash - start);
+        if (seg.Length == 0) return slash < 0 ? n : FindLiveBelow(n, path, slash + 1);
+        var children = n.m_children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
+            if (c.m_destroyed || !c.m_activeSelf || !seg.SequenceEqual(c.m_name)) continue;
+            if (slash < 0) return c;
+            var found = FindLiveBelow(c, path, slash + 1);
+            if (found != null) return found;
+        }
+        return null;
     }
 
     public Node? FindWithTag(string tag)
@@ -359,6 +395,12 @@ public sealed class SceneGraph
 
     void SwitchScene(string name)
     {
+        // a scene that cannot be loaded leaves the current one standing
+        if (Store.Load<SceneAsset>("scenes/" + name) == null)
+        {
+            Logger.Error($"scene '{name}' not found or not loadable; staying in '{ActiveScene}'");
+            return;
+        }
         foreach (var r in m_roots.ToArray())
         {
             if (r.m_persistent || r.m_tornDown) continue;

@@ -37,7 +37,8 @@ public static class Clock
     public static float Scale
     {
         get => (float)s_scale;
-        set => s_scale = value < 0 ? 0 : value;
+        // negative and NaN scales would run time backwards or poison every clock
+        set => s_scale = value > 0 ? value : 0;
     }
 
     internal static void Reset()

@@ -48,6 +48,7 @@ public sealed class RoutineScheduler
     {
         var r = new Routine { m_iter = iter, m_host = host, m_lastStepFrame = Clock.s_frame };
         m_list.Add(r);
+        host.m_liveRoutines++;
         Step(r, fromStart: true);
         if (!r.m_done && parent != null) r.m_parent = parent;
         return r;
@@ -62,16 +63,23 @@ public sealed class RoutineScheduler
 
     public void StopAll(Behaviour host)
     {
+        // deactivating or destroying a big subtree calls this for every behaviour in it
+        if (host.m_liveRoutines <= 0) return;
         for (int i = 0; i < m_list.Count; i++)
         {
             var r = m_list[i];
-            if (!r.m_done && r.m_host == host) MarkDone(r);
+            if (!r.m_done && r.m_host == host)
+            {
+                MarkDone(r);
+                if (host.m_liveRoutines <= 0) break;
+            }
         }
     }
 
     void MarkDone(Routine r)
     {
         r.m_done = true;
+        if (r.m_host != null) r.m_host.m_liveRoutines--;
         r.m_iter = null;
         r.m_until = null;
         r.m_child = null;
@@ -269,7 +277,13 @@ public sealed class RoutineScheduler
 
     internal void Clear()
     {
-        foreach (var r in m_list) if (!r.m_done) { r.m_done = true; r.m_iter = null; }
+        foreach (var r in m_list)
+        {
+            if (r.m_done) continue;
+            r.m_done = true;
+            r.m_iter = null;
+            if (r.m_host != null) r.m_host.m_liveRoutines = 0;
+        }
         m_list.Clear();
         m_doneCount = 0;
     }

@@ -17,6 +17,9 @@ public class Canvas : Behaviour
     /// <summary>World units per design pixel: the GuiCamera (size 5) shows 10 units of height.</summary>
     public const float DesignScale = 10f / 1920f;
 
+    protected override void OnEnabled() => UiSystem.Current?.Roots.AddCanvas(this);
+    protected override void OnDisabled() => UiSystem.Current?.Roots.RemoveCanvas(this);
+
     public int SortingOrder;
     /// <summary>On a nested canvas: draw in its own sorting slot instead of its parent's order.</summary>
     public bool OverrideSorting;

@@ -10,6 +10,9 @@ public class ContentSizeFitter : Behaviour
     public FitMode HorizontalFit = FitMode.Unconstrained;
     public FitMode VerticalFit = FitMode.Unconstrained;
 
+    protected override void OnEnabled() => UiSystem.Current?.Roots.AddLayout(this);
+    protected override void OnDisabled() => UiSystem.Current?.Roots.RemoveLayout(this);
+
     internal void Fit()
     {
         var r = Node.Get<UiRect>();

@@ -127,6 +127,7 @@ public sealed class EventSystem
         else e.ClickCount = 1;
         e.ClickTime = now;
         e.PressedTarget = press;
+        e.ClickTarget = FindHandler(hit, PointerEventKind.Click);
         e.DraggedTarget = FindHandler(hit, PointerEventKind.DragStart) ?? FindHandler(hit, PointerEventKind.Drag);
         SetSelected(press ?? hit);
         if (hit != null) Bubble(hit, e, PointerEventKind.Down);
@@ -154,11 +155,14 @@ public sealed class EventSystem
         if (e.Dragging && e.DraggedTarget != null && e.IsPointerMoving) Send(e.DraggedTarget, e, PointerEventKind.Drag);
         var pressed = e.PressedTarget;
         if (pressed != null && pressed.IsAlive) Send(pressed, e, PointerEventKind.Up);
+        // the click goes to the pressed target when it takes clicks itself, else to the click
+        // handler of the node first pressed (an icon with its own down handler inside a button)
+        var clickTarget = pressed != null && pressed.IsAlive && HandlesOn(pressed, PointerEventKind.Click) ? pressed : e.ClickTarget;
         var clickHandler = FindHandler(hit, PointerEventKind.Click);
-        if (pressed != null && pressed.IsAlive && e.EligibleForClick && clickHandler == pressed)
+        if (clickTarget != null && clickTarget.IsAlive && e.EligibleForClick && clickHandler == clickTarget)
         {
-            Send(pressed, e, PointerEventKind.Click);
-            m_lastClickTarget = pressed;
+            Send(clickTarget, e, PointerEventKind.Click);
+            m_lastClickTarget = pressed ?? clickTarget;
             m_lastClickTime = e.ClickTime;
         }
         else if (e.Dragging && hit != null)
@@ -168,6 +172,7 @@ public sealed class EventSystem
         if (e.Dragging && e.DraggedTarget != null && e.DraggedTarget.IsAlive) Send(e.DraggedTarget, e, PointerEventKind.DragEnd);
         e.Dragging = false;
         e.PressedTarget = null;
+        e.ClickTarget = null;
         e.DraggedTarget = null;
         e.PressRaycastTarget = null;
     }
@@ -206,6 +211,14 @@ public sealed class EventSystem
         return null;
     }
 
+    static bool HandlesOn(Node n, PointerEventKind kind)
+    {
+        var comps = n.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (Handles(comps[i], kind) && Live(comps[i])) return true;
+        return false;
+    }
+
     /// <summary>Sends an event to the nearest handler up the tree; answers the node that took it.</summary>
     public static Node? Bubble(Node? start, PointerEvent e, PointerEventKind kind)
     {
@@ -218,10 +231,39 @@ public sealed class EventSystem
     public static bool Send(Node? node, PointerEvent e, PointerEventKind kind)
     {
         if (node == null || node.IsDestroyed) return false;
-        var comps = new List<Component>();
-        foreach (var c in node.Components) if (Handles(c, kind) && Live(c)) comps.Add(c);
-        foreach (var c in comps)
+        // handlers may send further events, so each nesting level takes its own list
+        var comps = s_sendDepth < s_sendLists.Count ? s_sendLists[s_sendDepth] : AddSendList();
+        s_sendDepth++;
+        try
         {
+            return SendTo(node, comps, e, kind);
+        }
+        finally
+        {
+            comps.Clear();
+            s_sendDepth--;
+        }
+    }
+
+    // reusable handler lists for Send, one per nesting level (cleared after each use)
+    [ThreadStatic] static List<List<Component>>? s_sendListsStore;
+    [ThreadStatic] static int s_sendDepth;
+    static List<List<Component>> s_sendLists => s_sendListsStore ??= new();
+
+    static List<Component> AddSendList()
+    {
+        var l = new List<Component>(4);
+        s_sendLists.Add(l);
+        return l;
+    }
+
+    static bool SendTo(Node node, List<Component> comps, PointerEvent e, PointerEventKind kind)
+    {
+        var all = node.Components;
+        for (int i = 0; i < all.Count; i++) if (Handles(all[i], kind) && Live(all[i])) comps.Add(all[i]);
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
             if (!Live(c)) continue;
             try
             {

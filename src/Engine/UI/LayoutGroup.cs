@@ -10,6 +10,9 @@ namespace Engine.UI;
 /// </summary>
 public abstract class LayoutGroup : Behaviour
 {
+    protected override void OnEnabled() => UiSystem.Current?.Roots.AddLayout(this);
+    protected override void OnDisabled() => UiSystem.Current?.Roots.RemoveLayout(this);
+
     public RectOffset Padding;
     public TextAnchor ChildAlignment = TextAnchor.UpperLeft;
 

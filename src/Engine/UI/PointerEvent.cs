@@ -18,6 +18,8 @@ public sealed class PointerEvent
     public Vector2 PressPosition;
     /// <summary>The node that takes up and click: the down handler, else the click handler, of the node first pressed.</summary>
     public Node? PressedTarget;
+    /// <summary>The click handler of the node first pressed (takes the click when the pressed target does not).</summary>
+    public Node? ClickTarget;
     /// <summary>The node the drag events go to.</summary>
     public Node? DraggedTarget;
     /// <summary>The raycast target first pressed.</summary>

@@ -52,13 +52,29 @@ public class ScrollRect : Behaviour, IDragStart, IDrag, IDragEnd, IPointerDown, 
         var v = View;
         view = v.LocalBox;
         if (Content == null) { content = view; return; }
-        var cm = Content.Node.LocalToWorld;
-        Matrix4x4.Invert(v.Node.LocalToWorld, out var inv);
-        var rel = cm * inv;
+        var rel = ContentToView(Content.Node, v.Node);
         var b = Content.LocalBox;
         var p0 = Vector3.Transform(new Vector3(b.X, b.Y, 0), rel);
         var p1 = Vector3.Transform(new Vector3(b.XMax, b.YMax, 0), rel);
         content = UiBox.FromMinMax(new Vector2(MathF.Min(p0.X, p1.X), MathF.Min(p0.Y, p1.Y)), new Vector2(MathF.Max(p0.X, p1.X), MathF.Max(p0.Y, p1.Y)));
+    }
+
+    /// <summary>
+    /// The content's local-to-viewport matrix. When the viewport is an ancestor of the content (the
+    /// usual layout) it is the product of the local transforms between them, in canvas units, so the
+    /// ends of the list come out exact; going through the world matrices would add the rounding of
+    /// the canvas scale. Otherwise it goes through world space.
+    /// </summary>
+    static Matrix4x4 ContentToView(Node content, Node view)
+    {
+        var m = Matrix4x4.Identity;
+        for (var n = content; n != null; n = n.Parent)
+        {
+            if (n == view) return m;
+            m *= Matrix4x4.CreateScale(n.LocalScale) * Matrix4x4.CreateFromQuaternion(n.LocalRotation) * Matrix4x4.CreateTranslation(n.LocalPosition);
+        }
+        Matrix4x4.Invert(view.LocalToWorld, out var inv);
+        return content.LocalToWorld * inv;
     }
 
     /// <summary>Normalised position: 0 shows the left / bottom end of the content, 1 the right / top end.</summary>

@@ -41,8 +41,8 @@ public class Scrollbar : Selectable, IDragStart, IDrag
         if (notify && Value != old) onValueChanged.Invoke(Value);
     }
 
-    bool Vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-    bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    bool Vertical => Direction.IsVertical();
+    bool Reversed => Direction.IsReversed();
 
     protected override void OnCreated()
     {

@@ -53,8 +53,8 @@ public class Slider : Selectable, IDragStart, IDrag
         if (changed && notify) onValueChanged.Invoke(v);
     }
 
-    bool Vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-    bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    bool Vertical => Direction.IsVertical();
+    bool Reversed => Direction.IsReversed();
 
     protected override void OnCreated()
     {

@@ -15,7 +15,16 @@ public static class UiLayout
     public static void RunAll(SceneGraph graph)
     {
         var roots = graph.Roots;
-        for (int i = 0; i < roots.Count; i++) Rebuild(roots[i]);
+        var live = UiSystem.Current?.Roots;
+        if (live == null)
+        {
+            for (int i = 0; i < roots.Count; i++) Rebuild(roots[i]);
+            return;
+        }
+        // only roots holding a live layout group or fitter have anything to lay out
+        if (live.LayoutCount == 0) return;
+        live.MarkLayoutRoots();
+        for (int i = 0; i < roots.Count; i++) if (live.IsMarked(roots[i])) Rebuild(roots[i]);
     }
 
     /// <summary>Lays out a rect's subtree at once, without waiting for the frame's layout step.</summary>

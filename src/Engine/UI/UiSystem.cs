@@ -10,7 +10,19 @@ public sealed class UiSystem : EngineSystem
     public EventSystem Events { get; } = new();
     public UiTree Tree { get; } = new();
 
-    public UiSystem() { UiSpace.Forget(); }
+    /// <summary>The UI system of the running host (canvases and layouts report to it).</summary>
+    internal static UiSystem? Current { get; private set; }
+
+    /// <summary>Live canvases and layouts, so idle frames skip the scene roots without UI.</summary>
+    internal UiRoots Roots { get; } = new();
+
+    public UiSystem() { UiSpace.Forget(); Current = this; }
+
+    public override void Shutdown()
+    {
+        Roots.Clear();
+        if (Current == this) Current = null;
+    }
 
     public override void UiStep()
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Platform;
 using Engine.Rendering;
 using Engine.Scene;
 
@@ -17,6 +18,7 @@ public sealed class UiTree
     readonly List<UiDrawItem> m_scratch = new();
     readonly List<(Canvas canvas, int seq)> m_roots = new();
     readonly List<IRaycastFilter> m_filters = new();
+    readonly HashSet<Graphic> m_reported = new(ReferenceEqualityComparer.Instance);
     int m_seq;
 
     public IReadOnlyList<UiDrawItem> Items => m_items;
@@ -31,7 +33,14 @@ public sealed class UiTree
         m_seq = 0;
         if (graph == null) return;
         var roots = graph.Roots;
-        for (int i = 0; i < roots.Count; i++) FindRootCanvases(roots[i]);
+        var live = UiSystem.Current?.Roots;
+        if (live == null) for (int i = 0; i < roots.Count; i++) FindRootCanvases(roots[i]);
+        else if (live.CanvasCount > 0)
+        {
+            // only roots holding a live canvas can hold a root canvas
+            live.MarkCanvasRoots();
+            for (int i = 0; i < roots.Count; i++) if (live.IsMarked(roots[i])) FindRootCanvases(roots[i]);
+        }
         m_roots.Sort((a, b) => a.canvas.SortingOrder != b.canvas.SortingOrder ? a.canvas.SortingOrder.CompareTo(b.canvas.SortingOrder) : a.seq.CompareTo(b.seq));
         m_seq = 0;
         foreach (var (canvas, _) in m_roots)
@@ -141,12 +150,29 @@ public sealed class UiTree
                 var w = Vector3.Transform(new Vector3(local, 0), it.World);
                 if (!it.Clip.Contains(new Vector2(w.X, w.Y))) continue;
             }
-            if (!g.IsRaycastHit(local)) continue;
-            if (!PassFilters(it.Node, screen, local, cam)) continue;
+            if (!HitTests(g, it.Node, screen, local, cam)) continue;
             graphic = g;
             return it.Node;
         }
         return null;
+    }
+
+    /// <summary>
+    /// The graphic's own hit test and the node's raycast filters. A hit test that throws counts as
+    /// a miss (logged once per graphic), so one faulty component cannot stop the pointer routing.
+    /// </summary>
+    bool HitTests(Graphic g, Node n, Vector2 screen, Vector2 local, Camera? cam)
+    {
+        try
+        {
+            return g.IsRaycastHit(local) && PassFilters(n, screen, local, cam);
+        }
+        catch (Exception ex)
+        {
+            m_filters.Clear();
+            if (m_reported.Add(g)) Logger.Exception(ex, $"hit test of {n.Path}");
+            return false;
+        }
     }
 
     bool PassFilters(Node n, Vector2 screen, Vector2 local, Camera? cam)

@@ -55,31 +55,25 @@ public abstract class GameBehaviour : Behaviour
     public float PosX
     {
         get => Node?.Position.X ?? 0f;
-        set
-        {
-            var n = Node;
-            if (n == null) return;
-            var p = n.Position;
-            if (p.X == value) return;
-            p.X = value;
-            n.Position = p;
-            OnPosition();
-        }
+        set => SetPosAxis(0, value);
     }
 
     public float PosY
     {
         get => Node?.Position.Y ?? 0f;
-        set
-        {
-            var n = Node;
-            if (n == null) return;
-            var p = n.Position;
-            if (p.Y == value) return;
-            p.Y = value;
-            n.Position = p;
-            OnPosition();
-        }
+        set => SetPosAxis(1, value);
+    }
+
+    /// <summary>Moves the node along one world axis (0 x, 1 y); a move to where it stands changes nothing.</summary>
+    void SetPosAxis(int axis, float value)
+    {
+        var n = Node;
+        if (n == null) return;
+        var p = n.Position;
+        if (p[axis] == value) return;
+        p[axis] = value;
+        n.Position = p;
+        OnPosition();
     }
 
     public void SetLocalPos(Vector3 pos) { if (Node != null) Node.LocalPosition = pos; }

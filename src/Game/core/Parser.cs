@@ -36,32 +36,21 @@ public static class Parser
     /// <summary>Split at every separator; pieces untrimmed, empty ones kept; "" gives one empty piece.</summary>
     public static string[] ParseStrings(string? text, char sep) => (text ?? "").Split(sep);
 
-    public static int[] ParseInts(string? text, char sep)
-    {
-        var span = (text ?? "").AsSpan();
-        var result = new int[Count(span, sep)];
-        int i = 0;
-        while (true)
-        {
-            int cut = span.IndexOf(sep);
-            var piece = (cut < 0 ? span : span.Slice(0, cut)).Trim();
-            if (!int.TryParse(piece, IntStyle, Inv, out result[i])) throw new CArchiveException(Quote(piece.ToString()) + " is not an integer");
-            i++;
-            if (cut < 0) return result;
-            span = span.Slice(cut + 1);
-        }
-    }
+    public static int[] ParseInts(string? text, char sep) => ParseList<int>(text, sep, IntStyle, "an integer");
 
-    public static float[] ParseFloats(string? text, char sep)
+    public static float[] ParseFloats(string? text, char sep) => ParseList<float>(text, sep, FloatStyle, "a number");
+
+    /// <summary>Every piece between separators, trimmed, must be a number; the first that is not throws.</summary>
+    static T[] ParseList<T>(string? text, char sep, NumberStyles style, string what) where T : INumberBase<T>
     {
         var span = (text ?? "").AsSpan();
-        var result = new float[Count(span, sep)];
+        var result = new T[Count(span, sep)];
         int i = 0;
         while (true)
         {
             int cut = span.IndexOf(sep);
             var piece = (cut < 0 ? span : span.Slice(0, cut)).Trim();
-            if (!float.TryParse(piece, FloatStyle, Inv, out result[i])) throw new CArchiveException(Quote(piece.ToString()) + " is not a number");
+            if (!T.TryParse(piece, style, Inv, out result[i])) throw new CArchiveException(Quote(piece.ToString()) + " is not " + what);
             i++;
             if (cut < 0) return result;
             span = span.Slice(cut + 1);

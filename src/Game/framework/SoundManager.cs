@@ -125,29 +125,49 @@ public static class SoundManager
             s_MusicSource = Play(clipName, loop, volume, delay);
             return;
         }
-        if (source.IsPlaying) source.Stop();
+        if (source.IsPlaying)
+        {
+            source.Stop();
+            Util.ClearMemory();
+        }
         var clip = string.IsNullOrEmpty(clipName) ? null : LoadAudioClip(clipName);
         if (!MusicSwitch)
         {
-            source.Prepare(clip, loop, volume);
+            // Kept silent until music is switched on again; then this track plays from its start.
+            source.PlayPaused(delay, clip, loop, volume);
             return;
         }
         source.Play(delay, clip, loop, volume);
     }
 
-    public static void StopMusic() => MusicSource?.Stop();
+    /// <summary>Stops the music track, if there is one, and frees memory no longer referenced.</summary>
+    public static void StopMusic()
+    {
+        var source = MusicSource;
+        if (source == null) return;
+        source.Stop();
+        Util.ClearMemory();
+    }
 
     public static void PauseMusic(bool pause) => MusicSource?.Pause(pause);
 
-    /// <summary>The cached clip, else "sound/" + name (cached when found); a missing clip logs one line.</summary>
+    /// <summary>
+    /// The cached clip, else "sound/" + name (cached when found). A missing clip writes one log
+    /// line per request and is looked for again at the next one, so a clip added later is found.
+    /// </summary>
     public static AudioClip? LoadAudioClip(string clipName)
     {
         Ready();
         var clip = GetClip(clipName);
         if (clip != null) return clip;
-        clip = Store.Load<AudioClip>("sound/" + clipName);
-        if (clip == null) Log.ShowWarning("sound clip not found: {0}", clipName);
-        else AddClip(clipName, clip);
+        string path = "sound/" + clipName;
+        if (!Store.Exists<AudioClip>(path))
+        {
+            Log.ShowWarning("sound clip not found: {0}", clipName);
+            return null;
+        }
+        clip = Store.Load<AudioClip>(path);
+        AddClip(clipName, clip);
         return clip;
     }
 

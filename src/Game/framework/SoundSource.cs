@@ -34,13 +34,20 @@ public class SoundSource : Behaviour
         s.Play(delay > 0f ? delay : 0);
     }
 
-    /// <summary>Sets the clip, loop and volume as Play would, without starting it.</summary>
-    public void Prepare(AudioClip? clip, bool loop, float volume)
+    /// <summary>
+    /// Sets the clip, loop and volume as Play would and leaves the track paused at its start:
+    /// resuming plays it from the beginning (after the delay), not what played before.
+    /// </summary>
+    public void PlayPaused(float delay, AudioClip? clip, bool loop, float volume)
     {
         var s = Source;
+        s.Stop();
         if (clip != null) s.Clip = clip;
         s.Loop = loop;
         if (volume >= 0f) s.Volume = volume;
+        if (s.Clip == null) return;
+        s.Play(delay > 0f ? delay : 0);
+        s.Pause();
     }
 
     public void Stop() => m_AudioSource?.Stop();

@@ -55,8 +55,26 @@ public class GuiControl : CDisposable
                 if (string.Equals(c.Name, name, StringComparison.OrdinalIgnoreCase)) return c;
             }
         }
-        if (name == ".") return null;
-        return m_Window.Find(name);
+        return FindPath(m_Window, name);
+    }
+
+    /// <summary>Descends one level per "/"-separated name, each compared exactly; never climbs out of the window.</summary>
+    static Node? FindPath(Node window, string path)
+    {
+        Node? cur = window;
+        foreach (var seg in path.Split('/'))
+        {
+            Node? next = null;
+            int count = cur.ChildCount;
+            for (int i = 0; i < count; i++)
+            {
+                var c = cur.GetChild(i);
+                if (c.Name == seg) { next = c; break; }
+            }
+            if (next == null) return null;
+            cur = next;
+        }
+        return cur;
     }
 
     public T? Create<T>(string name, bool ignoreCase = false) where T : GuiControl => Create<T>(FindChild(name, ignoreCase));

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Scene;
 
 namespace Gui;
@@ -8,96 +7,7 @@ namespace Gui;
 /// drag reports the caller can hook. Paging with no more items than a page has nowhere to go:
 /// the position and the normalised position are then 0.
 /// </summary>
-public class GuiScrollViewExtend : GuiControl
+public class GuiScrollViewExtend : PagedScrollView<GuiScrollViewExtend, VHScrollRect>
 {
-    protected VHScrollRect? m_ScrollRect;
-    protected Action<GuiScrollViewExtend, Vector2>? m_EventOnValueChanged;
-    protected object? m_UserData;
-    protected GuiButton? m_LeftArrow, m_RightArrow, m_UpArrow, m_DownArrow;
-    protected float m_HoriItemCount, m_HoriPageSize, m_HoriPosition;
-    protected float m_VertItemCount, m_VertPageSize, m_VertPosition;
-    readonly Action<Vector2> m_Listener;
-
-    public GuiScrollViewExtend(Node? window) : base(window)
-    {
-        m_ScrollRect = window?.Get<VHScrollRect>();
-        m_Listener = OnScrollChanged;
-        m_ScrollRect?.onValueChanged.AddListener(m_Listener);
-    }
-
-    protected override void OnDispose(bool disposing)
-    {
-        m_ScrollRect?.onValueChanged.RemoveListener(m_Listener);
-        base.OnDispose(disposing);
-    }
-
-    public VHScrollRect? GetScrollRect() => m_ScrollRect;
-    public Vector2 GetNormalizedPosition() => m_ScrollRect?.NormalizedPosition ?? Vector2.Zero;
-
-    public float HorizontalNormalizedPosition
-    {
-        get => m_ScrollRect?.HorizontalNormalizedPosition ?? 0;
-        set { if (m_ScrollRect != null) m_ScrollRect.HorizontalNormalizedPosition = value; }
-    }
-
-    public float VerticalNormalizedPosition
-    {
-        get => m_ScrollRect?.VerticalNormalizedPosition ?? 0;
-        set { if (m_ScrollRect != null) m_ScrollRect.VerticalNormalizedPosition = value; }
-    }
-
-    public object? UserData { get => m_UserData; set => m_UserData = value; }
-
-    public float HoriPosition => m_HoriPosition;
-    public float VertPosition => m_VertPosition;
-
-    public void SetHoriItemCount(float n) => m_HoriItemCount = n;
-    public void SetHoriPageSize(float n) => m_HoriPageSize = n;
-    public void SetVertItemCount(float n) => m_VertItemCount = n;
-    public void SetVertPageSize(float n) => m_VertPageSize = n;
-
-    public void SetHoriPosition(float pos)
-    {
-        m_HoriPosition = GuiScrollView.Page(pos, m_HoriItemCount, m_HoriPageSize, out var normalised);
-        HorizontalNormalizedPosition = normalised;
-    }
-
-    public void SetVertPosition(float pos)
-    {
-        m_VertPosition = GuiScrollView.Page(pos, m_VertItemCount, m_VertPageSize, out var normalised);
-        VerticalNormalizedPosition = normalised;
-    }
-
-    public GuiButton? LeftArrow { get => m_LeftArrow; set => SetArrow(ref m_LeftArrow, value); }
-    public GuiButton? RightArrow { get => m_RightArrow; set => SetArrow(ref m_RightArrow, value); }
-    public GuiButton? UpArrow { get => m_UpArrow; set => SetArrow(ref m_UpArrow, value); }
-    public GuiButton? DownArrow { get => m_DownArrow; set => SetArrow(ref m_DownArrow, value); }
-
-    void SetArrow(ref GuiButton? slot, GuiButton? value)
-    {
-        slot?.KillOnClick();
-        slot = value;
-        value?.FireOnClick(OnArrow, null);
-    }
-
-    void OnArrow(GuiButton b)
-    {
-        if (b == m_LeftArrow) SetHoriPosition(m_HoriPosition - 1);
-        else if (b == m_RightArrow) SetHoriPosition(m_HoriPosition + 1);
-        else if (b == m_UpArrow) SetVertPosition(m_VertPosition - 1);
-        else if (b == m_DownArrow) SetVertPosition(m_VertPosition + 1);
-    }
-
-    public void FireOnValueChanged(Action<GuiScrollViewExtend, Vector2>? handler) => m_EventOnValueChanged = handler;
-    public void KillOnValueChanged() => m_EventOnValueChanged = null;
-
-    protected virtual void OnScrollChanged(Vector2 pos)
-    {
-        float x = GuiScrollView.ArrowValue(pos.X), y = GuiScrollView.ArrowValue(pos.Y);
-        if (m_LeftArrow != null) m_LeftArrow.Visible = !GuiScrollView.Approximately(x, 0);
-        if (m_RightArrow != null) m_RightArrow.Visible = !GuiScrollView.Approximately(x, 1);
-        if (m_UpArrow != null) m_UpArrow.Visible = !GuiScrollView.Approximately(y, 0);
-        if (m_DownArrow != null) m_DownArrow.Visible = !GuiScrollView.Approximately(y, 1);
-        m_EventOnValueChanged?.Invoke(this, pos);
-    }
+    public GuiScrollViewExtend(Node? window) : base(window) { }
 }

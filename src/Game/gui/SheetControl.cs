@@ -1,4 +1,3 @@
-using System.Numerics;
 using Engine.Scene;
 using Gui;
 
@@ -22,7 +21,7 @@ public abstract class SheetControl<T> : GuiControl, ISheet where T : SheetContro
     protected SheetControl(Node? window, SheetLevel sheetLevel) : base(window)
     {
         m_SheetLevel = sheetLevel;
-        if (window != null) window.LocalPosition = new Vector3(0, 0, (int)sheetLevel * -1000f);
+        SheetSlot.Place(window, sheetLevel);
     }
 
     public static T? OpenSheet() => OpenSheet(typeof(T).Name);
@@ -31,20 +30,9 @@ public abstract class SheetControl<T> : GuiControl, ISheet where T : SheetContro
     /// Opens the screen from "ui/" + resName. When the template is missing, nothing changes: an
     /// instance already open stays open and stays this class's instance.
     /// </summary>
-    public static T? OpenSheet(string resName)
-    {
-        var sheet = SheetManager.OpenSheet<T>(resName);
-        if (sheet == null) return null;
-        s_Sheet = sheet;
-        return s_Sheet;
-    }
+    public static T? OpenSheet(string resName) => SheetSlot.Open(ref s_Sheet, resName);
 
-    public static void CloseSheet()
-    {
-        if (s_Sheet == null) return;
-        SheetManager.CloseSheet(s_Sheet.GetSheetName());
-        s_Sheet = null;
-    }
+    public static void CloseSheet() => SheetSlot.Close(ref s_Sheet);
 
     public static T? GetSheet() => s_Sheet;
 
@@ -58,6 +46,6 @@ public abstract class SheetControl<T> : GuiControl, ISheet where T : SheetContro
     public virtual string GetSheetName() => typeof(T).Name;
     public virtual GuiControl GetControl() => this;
 
-    public void SetOrder(int order) { if (m_Window != null) UIDepth.SetUIOrder(m_Window, order); }
+    public void SetOrder(int order) => SheetSlot.SetOrder(m_Window, order);
     public void SetOrder() => SetOrder((int)m_SheetLevel);
 }

@@ -31,8 +31,9 @@ public class MiscReference : CReferenceManager<MiscReference>
     static int Int(int row) =>
         int.TryParse(Text(row), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : 0;
 
+    // decimals take the same syntax as the table cells: a point, group separators and an exponent
     static float Float(int row) =>
-        float.TryParse(Text(row), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : 0f;
+        float.TryParse(Text(row), NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var v) ? v : 0f;
 
     static int[] Ints(int row)
     {

@@ -42,6 +42,19 @@ public class ClockTests : IDisposable
         Assert.Equal(4.0, Clock.RealTimeD, 9);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(float.NaN)]
+    public void ABadTimeScaleActsAsAPause(float scale)
+    {
+        t.Frames(3);
+        Clock.Scale = scale;
+        Assert.Equal(0f, Clock.Scale);
+        t.Frames(3);
+        Assert.Equal(0.1, Clock.TimeD, 9);
+        Assert.Equal(0.2, Clock.RealTimeD, 9);
+    }
+
     [Fact]
     public void FixedStepsFollowTheAccumulator()
     {
@@ -87,5 +100,44 @@ public class ClockTests : IDisposable
             Assert.True(Random.InsideUnitSphere.Length() <= 1.0001f);
         }
         Assert.Equal(5, Random.Range(5, 5));
+    }
+}
+
+public class HookWalkTests : IDisposable
+{
+    readonly TestHost t = new();
+    public void Dispose() => t.Dispose();
+
+    [Fact]
+    public void HooksKeepRunningThroughEnableDisableDestroyCycles()
+    {
+        // the frame skips a hook walk when no live behaviour has that hook: the count must stay right
+        var a = new Node("a").Add<Hook>();
+        var b = new Node("b").Add<Hook>();
+        int fa = 0, fb = 0;
+        a.OnEachFixed = _ => fa++;
+        b.OnEachFixed = _ => fb++;
+        t.Frames(3);
+        a.Enabled = false;
+        b.Node.SetActive(false);
+        t.Frames(3);
+        int fa0 = fa, fb0 = fb;
+        t.Frames(3);
+        Assert.Equal(fa0, fa);
+        Assert.Equal(fb0, fb);
+        World.Destroy(a.Node);
+        World.Destroy(b.Node);
+        t.Frame();
+        var c = new Node("c").Add<Hook>();
+        int fc = 0, frames = 0;
+        c.OnEachFixed = _ => fc++;
+        c.OnEachFrame = _ => frames++;
+        t.Frames(3);
+        Assert.True(fc > 0);
+        Assert.Equal(3, frames);
+        c.Enabled = false;
+        c.Enabled = true;
+        t.Frames(2);
+        Assert.Equal(5, frames);
     }
 }

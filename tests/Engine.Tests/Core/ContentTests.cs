@@ -138,6 +138,25 @@ public class ContentTests : IDisposable
     }
 
     [Fact]
+    public void LoadingAMissingSceneKeepsTheCurrentOne()
+    {
+        Assert.True(t.Host.LoadStartScene("First"));
+        t.Frame();
+        Probe.Journal.Clear();
+        World.LoadScene("Nowhere");
+        t.Frames(2);
+        Assert.NotNull(World.Find("Gone"));
+        Assert.Equal("First", World.ActiveScene);
+        Assert.DoesNotContain(Probe.Journal, s => s.Contains("destroyed"));
+        Assert.Contains(log, e => e.Level == LogLevel.Error && e.Message.Contains("Nowhere"));
+        // a real switch afterwards still works
+        World.LoadScene("Second");
+        t.Frame();
+        Assert.Null(World.Find("Gone"));
+        Assert.NotNull(World.Find("Fresh"));
+    }
+
+    [Fact]
     public void TextIsCachedAndLosesItsByteOrderMark()
     {
         var a = Store.Load<TextAsset>("text/hello")!;

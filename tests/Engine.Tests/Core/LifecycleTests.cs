@@ -104,6 +104,23 @@ public class LifecycleTests : IDisposable
         World.Destroy(child);
     }
 
+    [Theory]
+    [InlineData("destroyed")]
+    [InlineData("inactive")]
+    public void PathFindLooksPastAHiddenNamesakeToTheLiveOne(string how)
+    {
+        var main = new Node("Main");
+        var old = new Node("DropGroup", main);
+        new Node("Slot", old);
+        var fresh = new Node("DropGroup", main);
+        var slot = new Node("Slot", fresh);
+        if (how == "destroyed") World.Destroy(old); else old.SetActive(false);
+        Assert.Same(fresh, World.FindPath("Main/DropGroup"));
+        Assert.Same(slot, World.FindPath("Main/DropGroup/Slot"));
+        Assert.Same(slot, World.Find("Main/DropGroup/Slot"));
+        Assert.Null(World.FindPath("Main/DropGroup/Nothing"));
+    }
+
     [Fact]
     public void TeardownRunsChildrenFirst()
     {

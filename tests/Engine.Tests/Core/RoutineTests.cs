@@ -226,6 +226,32 @@ public class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void DeactivationStopsTheRoutinesLeftAfterOthersEnded()
+    {
+        var h = MakeHost();
+        var other = MakeHost("other");
+        int ticks = 0, otherTicks = 0;
+        IEnumerator Short() { yield return null; }
+        IEnumerator Long() { while (true) { ticks++; yield return null; } }
+        IEnumerator Other() { while (true) { otherTicks++; yield return null; } }
+        var s1 = h.StartRoutine(Short());
+        var s2 = h.StartRoutine(Short());
+        h.StopRoutine(s2);
+        h.StopRoutine(s2); // a second stop must not be counted again
+        var l = h.StartRoutine(Long());
+        var o = other.StartRoutine(Other());
+        t.Frames(2);
+        Assert.True(s1.IsDone);
+        h.Node.SetActive(false);
+        Assert.True(l.IsDone);
+        Assert.False(o.IsDone);
+        int before = otherTicks;
+        t.Frames(2);
+        Assert.Equal(before + 2, otherTicks);
+        Assert.Equal(3, ticks);
+    }
+
+    [Fact]
     public void TimeScaleZeroFreezesScaledWaitsAndFixedStepsWhileRealWaitsGoOn()
     {
         var h = MakeHost();

@@ -31,6 +31,31 @@ public class DrawOrderTests
         Assert.Equal(new[] { "h", "a", "b", "model", "n", "n1" }, Order(f));
     }
 
+    [Theory]
+    [InlineData(typeof(Engine.Rendering.ParticleEmitter))]
+    [InlineData(typeof(Engine.Rendering.SpriteRenderer))]
+    [InlineData(typeof(Engine.Rendering.TrailRenderer))]
+    [InlineData(typeof(Engine.Rendering.LineRenderer))]
+    public void Effects_and_sprites_under_ui_nodes_take_their_sorting_slot(Type kind)
+    {
+        using var f = new UiFixture();
+        var panel = UiFixture.ImageAt("panel", f.Root, Vector2.Zero, new Vector2(100, 100)).Node;
+        var fx = UiFixture.Rect("fx", panel, Vector2.Zero, new Vector2(10, 10));
+        var top = UiFixture.ImageAt("top", f.Root, Vector2.Zero, new Vector2(10, 10)).Node;
+        var over = UiFixture.ImageAt("over", f.Root, Vector2.Zero, new Vector2(10, 10)).Node;
+        var c = over.Add<Canvas>(); c.OverrideSorting = true; c.SortingOrder = 5;
+        var r = (Engine.Rendering.Renderer)fx.Add(kind)!;
+
+        // order 0: with the slot-0 graphics, after them (a slot opened later)
+        Assert.Equal(new[] { "panel", "top", "fx", "over" }, Order(f));
+        r.SortingOrder = 7;
+        Assert.Equal(new[] { "panel", "top", "over", "fx" }, Order(f));
+        r.SortingOrder = -1;
+        Assert.Equal(new[] { "fx", "panel", "top", "over" }, Order(f));
+        r.Enabled = false;
+        Assert.Equal(new[] { "panel", "top", "over" }, Order(f));
+    }
+
     [Fact]
     public void Group_alpha_multiplies_down_the_tree()
     {

@@ -123,6 +123,34 @@ public class HitTestTests
     }
 
     [Fact]
+    public void A_throwing_hit_test_is_a_miss_logged_once_and_the_button_below_still_clicks()
+    {
+        using var f = new UiFixture();
+        var btnImg = UiFixture.ImageAt("Btn", f.Root, Vector2.Zero, new Vector2(300, 120));
+        var btn = btnImg.Node.Add<Button>();
+        int clicks = 0;
+        btn.onClick.AddListener(() => clicks++);
+        var cover = UiFixture.ImageAt("Cover", f.Root, Vector2.Zero, new Vector2(300, 120));
+        cover.Node.Add<ThrowingFilter>();
+        int exceptions = 0;
+        Action<Engine.Platform.LogEntry> count = e => { if (e.Level == Engine.Platform.LogLevel.Exception) exceptions++; };
+        Engine.Platform.Logger.Received += count;
+        try
+        {
+            f.Click(Vector2.Zero);
+            f.Click(Vector2.Zero);
+        }
+        finally { Engine.Platform.Logger.Received -= count; }
+        Assert.Equal(2, clicks);
+        Assert.Equal(1, exceptions);
+    }
+
+    sealed class ThrowingFilter : Engine.Scene.Behaviour, IRaycastFilter
+    {
+        public bool IsRaycastLocationValid(Vector2 screenPoint, Vector2 localPoint, Engine.Rendering.Camera? camera) => throw new InvalidOperationException("broken filter");
+    }
+
+    [Fact]
     public void Pointer_over_ui_is_computed_when_asked()
     {
         using var f = new UiFixture();

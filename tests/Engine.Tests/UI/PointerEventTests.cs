@@ -116,6 +116,31 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_press_on_a_child_with_its_own_down_handler_still_clicks_the_button_above()
+    {
+        using var f = new UiFixture();
+        var btnImg = UiFixture.ImageAt("Btn", f.Root, Vector2.Zero, new Vector2(300, 120));
+        var btn = btnImg.Node.Add<Button>();
+        int clicks = 0;
+        btn.onClick.AddListener(() => clicks++);
+        // an icon that takes downs and ups itself (a control bridge), but not clicks
+        var icon = UiFixture.ImageAt("Icon", btnImg.Node, Vector2.Zero, new Vector2(80, 80));
+        var log = new List<string>();
+        icon.Node.Add<DownUpRecorder>().Log = log;
+        f.Click(Vector2.Zero);
+        Assert.Equal(1, clicks);
+        Assert.Equal(new[] { "down:Icon", "up:Icon" }, log);
+        // released over the button but outside the icon: the same click handler, still a click
+        f.Down(Vector2.Zero);
+        f.Up(new Vector2(120, 0));
+        Assert.Equal(2, clicks);
+        // released outside the button: no click
+        f.Down(Vector2.Zero);
+        f.Up(new Vector2(400, 0));
+        Assert.Equal(2, clicks);
+    }
+
+    [Fact]
     public void Template_bound_click_listener_runs_on_a_click()
     {
         using var f = new UiFixture();
@@ -176,4 +201,11 @@ public sealed class ClickCounter : Behaviour
 {
     public int Count;
     public void Hit() => Count++;
+}
+
+public sealed class DownUpRecorder : Behaviour, IPointerDown, IPointerUp
+{
+    [NotSaved] public List<string> Log = new();
+    public void OnPointerDown(PointerEvent e) => Log.Add($"down:{Node.Name}");
+    public void OnPointerUp(PointerEvent e) => Log.Add($"up:{Node.Name}");
 }

@@ -34,5 +34,31 @@ public class UiGallerySceneTests
         Assert.Equal(0, driver.List.VerticalNormalizedPosition, 3);
     }
 
+    [Fact]
+    public void Gallery_sparks_and_icon_draw_in_their_panel_slot_and_the_sparks_run()
+    {
+        using var t = new TestHost();
+        Assert.True(t.Host.LoadStartScene("UiGallery"));
+        t.Frames(30);
+        var sparks = World.FindPath("Canvas/EffectFrame/Sparks")!.Get<Engine.Rendering.ParticleEmitter>()!;
+        Assert.True(sparks.ParticleCount > 0);
+        Assert.Equal(Engine.Rendering.ShaderKind.Additive, sparks.DrawMaterial!.Kind);
+        var icon = World.FindPath("Canvas/EffectFrame/Icon")!.Get<Engine.Rendering.SpriteRenderer>()!;
+        Assert.NotNull(icon.Sprite);
+        var names = DrawOrder();
+        int frame = names.IndexOf("EffectFrame");
+        Assert.True(frame >= 0);
+        // both drawn above their panel, the sparks above the icon
+        Assert.True(names.IndexOf("Icon") > frame);
+        Assert.True(names.IndexOf("Sparks") > names.IndexOf("Icon"));
+    }
+
+    static List<string> DrawOrder()
+    {
+        var tree = new UiTree();
+        tree.Build(SceneGraph.Current);
+        return tree.Items.Select(i => i.Node.Name).ToList();
+    }
+
     static Vector2 ScreenOf(Node n) => UiSpace.CanvasWorldToScreen(n.Position);
 }

@@ -67,6 +67,59 @@ public class ContentCheckTests : IDisposable
     }
 
     [Fact]
+    public void TheHeroIsTheArcherOfThePlan()
+    {
+        var hero = RoleReference.GetReference(1)!;
+        Assert.InRange(hero.HealthPoint, 500, 700);
+        Assert.InRange(PropertyReference.GetReference(hero.InitPropertyId)!.GetPropertyValue(PropertyType.AttackPoint), 90f, 110f);
+        Assert.InRange(hero.MoveSpeed, 3f, 7f);
+        var bow = ItemReference.GetReference(hero.DefaultWeapon.Id)!;
+        Assert.Equal("Gold Arrow", BulletReference.GetReference(bow.BulletId)!.Name);
+    }
+
+    [Theory]
+    [InlineData("Slime", AIType.Dog, SkillType.SkillMoveSprint, null)]
+    [InlineData("Bat", AIType.Ghost, SkillType.SkillLine, null)]
+    [InlineData("Goblin Archer", AIType.Sagittary, SkillType.SkillFan, null)]
+    [InlineData("Stone Turret", AIType.Stone, SkillType.SkillRound, null)]
+    [InlineData("Duck", AIType.Duck, SkillType.SkillTriangle, null)]
+    [InlineData("Mushroom", AIType.Agaric, SkillType.SkillSpiral, "Small Slime")]
+    [InlineData("Boar", AIType.Dog, SkillType.SkillMoveSprint, null)]
+    [InlineData("Mage", AIType.Sagittary, SkillType.SkillCircle, null)]
+    [InlineData("Sky Mage", AIType.Sagittary, SkillType.SkillSkyMissile, null)]
+    [InlineData("Stone Giant", AIType.Boss, SkillType.SkillRound, "Stone Turret")]
+    [InlineData("Forest Witch", AIType.Boss, SkillType.SkillLaser, "Bat")]
+    public void EachMonsterKindOfThePlan(string name, AIType behaviour, SkillType skill, string? pet)
+    {
+        var role = RoleReference.Find(r => r.Name == name);
+        Assert.NotNull(role);
+        var ai = AIReference.GetReference(role!.AiId)!;
+        Assert.Equal(behaviour, ai.AIType);
+        Assert.Equal(skill, SkillReference.GetReference(role.DefaultSkillId)!.SkillType);
+        if (pet != null)
+        {
+            Assert.True(ai.MaxSummon > 0);
+            Assert.All(ai.PetIds, id => Assert.Equal(pet, RoleReference.GetReference(id)!.Name));
+        }
+        if (behaviour == AIType.Boss)
+        {
+            Assert.Equal(RoleType.Boss, role.RoleType);
+            return;
+        }
+        // strength at the first room
+        Assert.InRange(role.HealthPoint, 150, 400);
+        Assert.InRange(PropertyReference.GetReference(role.InitPropertyId)!.GetPropertyValue(PropertyType.AttackPoint), 30f, 60f);
+    }
+
+    [Fact]
+    public void MonstersGrowTenPercentPerStep()
+    {
+        Assert.Equal(140, MiscReference.GetMonStrengthenAttackPoint(9, 100));
+        Assert.Equal(140, MiscReference.GetMonStrengthenHealthPoint(9, 100));
+        Assert.Equal(110, MiscReference.GetMonStrengthenHealthPoint(10, 100));
+    }
+
+    [Fact]
     public void MonstersCoverEveryBehaviourAndSixSkillKinds()
     {
         var monsters = RoleReference.Values.Where(r => r.Id != 1 && r.RoleType != RoleType.Angel).ToList();
@@ -260,6 +313,8 @@ public class ContentCheckTests : IDisposable
             Need(StageReference.GetReference(id)!.MonPoints.Any(p => RoleReference.GetReference(p.MonsterID)!.RoleType == RoleType.Boss), $"boss stage {id}");
         foreach (var (span, angel) in new[] { (u.WishingWellStageSpan, 32), (u.SmithyStageSpan, 33) })
             Need(StageReference.GetReference(span.Min)!.MonPoints.Any(p => p.MonsterID == angel), $"keeper {angel} in its room");
+        for (int id = u.CampsiteStageSpan.Min; id <= u.CampsiteStageSpan.Max; id++)
+            Need(StageReference.GetReference(id)!.MonPoints.Any(p => RoleReference.GetReference(p.MonsterID)!.RoleType == RoleType.Angel), $"campsite {id}: a friendly character");
         Done();
     }
 

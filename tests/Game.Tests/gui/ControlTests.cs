@@ -26,10 +26,16 @@ public class ControlTests
     [InlineData("Panel/Icon", true, "Panel/Icon")]
     [InlineData("panel/icon", true, null)]
     [InlineData("Missing", true, null)]
+    [InlineData("../Sibling", false, null)]
+    [InlineData("Panel/../Icon", false, null)]
+    [InlineData(".", false, null)]
     public void Child_lookup_by_name_path_and_case(string name, bool ignoreCase, string? expected)
     {
         using var t = new TestHost();
-        var root = GuiFixture.Rect("Root", null);
+        // the window sits beside "Sibling": a path never climbs out of the window
+        var outer = GuiFixture.Rect("Outer", null);
+        GuiFixture.Rect("Sibling", outer);
+        var root = GuiFixture.Rect("Root", outer);
         GuiFixture.Rect("Icon", root);
         GuiFixture.Rect("Icon", GuiFixture.Rect("Panel", root));
         var c = new GuiControl(root);

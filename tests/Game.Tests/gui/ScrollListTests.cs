@@ -56,4 +56,43 @@ public class ScrollListTests
         Assert.Equal(normalised, view.VerticalNormalizedPosition, 3);
         Assert.False(float.IsNaN(view.VerticalNormalizedPosition));
     }
+    [Fact]
+    public void Arrows_page_the_list_and_hide_exactly_at_its_ends()
+    {
+        using var t = new TestHost();
+        var view = MakeList().ScrollView!;
+        var up = new GuiButton(GuiFixture.ButtonNode("Up", view.Window!));
+        var down = new GuiButton(GuiFixture.ButtonNode("Down", view.Window!));
+        view.UpArrow = up;
+        view.DownArrow = down;
+        view.SetVertItemCount(10);
+        view.SetVertPageSize(4);
+        var seen = new List<float>();
+        view.FireOnValueChanged((v, p) => seen.Add(p.Y));
+        view.SetVertPosition(5);
+        Assert.True(up.Visible);
+        Assert.True(down.Visible);
+        down.GetButton()!.Press();
+        Assert.Equal(6, view.VertPosition);
+        // the end reads back exactly, through the canvas scale, so the arrow hides
+        Assert.Equal(1f, view.VerticalNormalizedPosition);
+        Assert.Equal(1f, seen[^1]);
+        Assert.False(down.Visible);
+        down.GetButton()!.Press();
+        Assert.Equal(6, view.VertPosition);
+        up.GetButton()!.Press();
+        Assert.Equal(5, view.VertPosition);
+        Assert.True(down.Visible);
+        view.SetVertPosition(0);
+        Assert.Equal(0f, view.VerticalNormalizedPosition);
+        Assert.False(up.Visible);
+        Assert.True(down.Visible);
+        // a replaced arrow no longer pages the list
+        var other = new GuiButton(GuiFixture.ButtonNode("Other", view.Window!));
+        view.DownArrow = other;
+        down.GetButton()!.Press();
+        Assert.Equal(0, view.VertPosition);
+        other.GetButton()!.Press();
+        Assert.Equal(1, view.VertPosition);
+    }
 }

@@ -46,6 +46,52 @@ public class SoundServiceTests
     }
 
     [Fact]
+    public void TrackChosenWhileMusicIsOffIsTheOneThatPlaysWhenItComesBack()
+    {
+        using var h = new TestHost();
+        SoundManager.PlayMusic("bgm_battle", true, 0.5f, 0f);
+        h.Frames(15);
+        var source = SoundManager.MusicSource!;
+        SoundManager.MusicSwitch = false;
+        SoundManager.PlayMusic("bgm_boss", true, 0.6f, 0f);
+        h.Frames(5);
+        Assert.True(source.IsPaused);
+        Assert.False(source.IsPlaying);
+        SoundManager.MusicSwitch = true;
+        Assert.True(source.IsPlaying);
+        var audio = source.Node!.Get<AudioSource>()!;
+        Assert.Equal("bgm_boss", audio.MainVoice!.Clip.Name);
+        Assert.True(audio.Time < 0.1f, $"the new track starts at its beginning, not at {audio.Time}");
+        Assert.DoesNotContain(Mixer.Current!.Voices, v => v.Clip.Name == "bgm_battle" && !v.Ended);
+    }
+
+    [Fact]
+    public void MissingClipLogsOneLinePerRequestAndIsLookedForAgain()
+    {
+        using var h = new TestHost(ownContent: true);
+        SoundManager.PlaySound("late_clip", 1f);
+        SoundManager.PlaySound("late_clip", 1f);
+        Assert.Equal(2, h.Lines.Count(l => l.Message.Contains("late_clip")));
+        h.WriteContent("sound/late_clip.json", "{ \"wave\": \"sine\", \"freq\": 440, \"length\": 0.1, \"volume\": 0.5 }");
+        Assert.NotNull(SoundManager.LoadAudioClip("late_clip"));
+        Assert.Equal(2, h.Lines.Count(l => l.Message.Contains("late_clip")));
+    }
+
+    [Fact]
+    public void StoppingTheMusicKeepsTheSourceForTheNextTrack()
+    {
+        using var h = new TestHost();
+        SoundManager.PlayMusic("bgm_home", true, 0.5f, 0f);
+        var source = SoundManager.MusicSource!;
+        SoundManager.StopMusic();
+        Assert.False(source.IsPlaying);
+        SoundManager.PlayMusic("bgm_battle", true, 0.5f, 0f);
+        Assert.Same(source, SoundManager.MusicSource);
+        Assert.True(source.IsPlaying);
+        Assert.Equal("bgm_battle", source.AudioClip!.Name);
+    }
+
+    [Fact]
     public void MissingClipKeepsThePreviousTrackAndLogsOnce()
     {
         using var h = new TestHost();

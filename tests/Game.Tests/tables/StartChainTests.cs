@@ -54,6 +54,19 @@ public class StartChainTests
     }
 
     [Fact]
+    public void WithoutHooksSetTheChainFindsTheCanvasAndStartsTheStatistics()
+    {
+        using var h = new TestHost();
+        var root = new Node("Canvas") { Tag = "Canvas" };
+        root.Add<Engine.UI.Canvas>();
+        var main = new Node("Main").Add<Main>();
+        h.Frames(40);
+        Assert.True(main.Started);
+        Assert.NotNull(global::Gui.GuiCanvas.Canvas);
+        Assert.True(LocalStatsService.IsStarted);
+    }
+
+    [Fact]
     public void AnUnreadableTableStopsTheChainWithAMessage()
     {
         using var h = new TestHost(ownContent: true);
