@@ -16,6 +16,9 @@ public class Light : Behaviour
 
     public Vector3 Direction => Node.Forward;
 
+    // kept between calls so looking the light up each frame allocates nothing
+    [ThreadStatic] static List<Light>? s_found;
+
     /// <summary>The first enabled light on an active node, if any.</summary>
     public static Light? Active
     {
@@ -23,15 +26,23 @@ public class Light : Behaviour
         {
             var g = SceneGraph.Current;
             if (g == null) return null;
+            var found = s_found ??= new List<Light>();
             var roots = g.Roots;
-            for (int i = 0; i < roots.Count; i++)
+            try
             {
-                var r = roots[i];
-                if (r.IsDestroyed || !r.ActiveInHierarchy) continue;
-                var l = r.GetInChildren<Light>();
-                if (l != null && l.IsActiveAndEnabled) return l;
+                for (int i = 0; i < roots.Count; i++)
+                {
+                    var r = roots[i];
+                    if (r.IsDestroyed || !r.ActiveInHierarchy) continue;
+                    // a switched-off light must not hide an enabled one later in the same tree
+                    found.Clear();
+                    r.GetAllInChildren(found);
+                    for (int k = 0; k < found.Count; k++)
+                        if (found[k].IsActiveAndEnabled && !found[k].IsDestroyed) return found[k];
+                }
+                return null;
             }
-            return null;
+            finally { found.Clear(); }
         }
     }
 }

@@ -165,4 +165,23 @@ public class RendererTests
         Assert.Equal(Color.Green, asset.Color);
         Assert.Equal(Color.Red, World.Instantiate(src).Get<MeshRenderer>()!.Color);
     }
+
+    [Fact]
+    public void The_active_light_is_the_first_enabled_one_even_behind_a_switched_off_light()
+    {
+        using var t = new TestHost();
+        Assert.Null(Light.Active);
+        var root = new Node("Lights");
+        var off = new Node("Off").Add<Light>();
+        off.Node.SetParent(root, false);
+        off.Enabled = false;
+        var on = new Node("On").Add<Light>();
+        on.Node.SetParent(root, false);
+        Assert.Same(on, Light.Active);
+
+        on.Node.SetActive(false);
+        Assert.Null(Light.Active);
+        off.Enabled = true;
+        Assert.Same(off, Light.Active);
+    }
 }
