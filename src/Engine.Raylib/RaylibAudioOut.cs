@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Engine.Audio;
 using Raylib_cs;
@@ -8,7 +9,9 @@ namespace Engine.Raylib;
 /// <summary>
 /// The mixer's voices on the audio device: each clip is uploaded once as 16-bit PCM, and each
 /// voice plays an alias of it (so one-shots of one clip overlap). The device has no looping
-/// sounds, so <see cref="Update"/> restarts a looping voice that played out.
+/// sounds, so <see cref="Update"/> restarts a looping voice that played out. Clips are held
+/// weakly: once a clip is gone (for example after the content cache was cleared) and none of its
+/// voices is left, its device copy is freed.
 /// </summary>
 public sealed class RaylibAudioOut : IAudioOut, IDisposable
 {
@@ -17,14 +20,24 @@ public sealed class RaylibAudioOut : IAudioOut, IDisposable
         public Sound Alias;
         public bool Loop;
         public bool Paused;
+        // keeps the clip (and so its device sound) alive while the alias plays
+        public AudioClip Clip = null!;
     }
 
-    readonly Dictionary<AudioClip, Sound> m_clips = new();
+    sealed class ClipEntry
+    {
+        public Sound Sound;
+    }
+
+    readonly ConditionalWeakTable<AudioClip, ClipEntry> m_clips = new();
+    readonly List<(WeakReference<AudioClip> owner, ClipEntry entry)> m_allClips = new();
     readonly Dictionary<int, VoiceState> m_voices = new();
+    int m_updates;
 
     Sound? ClipSound(AudioClip clip)
     {
-        if (m_clips.TryGetValue(clip, out var s)) return s;
+        if (m_clips.TryGetValue(clip, out var e)) return e.Sound;
+        Sound s;
         if (clip.Frames <= 0 || clip.Channels <= 0) return null;
         var samples = clip.Samples;
         var pcm = Marshal.AllocHGlobal(samples.Length * sizeof(short));
@@ -51,7 +64,9 @@ public sealed class RaylibAudioOut : IAudioOut, IDisposable
             }
         }
         finally { Marshal.FreeHGlobal(pcm); }
-        m_clips[clip] = s;
+        var entry = new ClipEntry { Sound = s };
+        m_clips.Add(clip, entry);
+        m_allClips.Add((new WeakReference<AudioClip>(clip), entry));
         return s;
     }
 
@@ -60,7 +75,7 @@ public sealed class RaylibAudioOut : IAudioOut, IDisposable
         Stop(voice);
         var baseSound = ClipSound(clip);
         if (baseSound == null) return;
-        var v = new VoiceState { Alias = R.LoadSoundAlias(baseSound.Value), Loop = loop };
+        var v = new VoiceState { Alias = R.LoadSoundAlias(baseSound.Value), Loop = loop, Clip = clip };
         m_voices[voice] = v;
         R.SetSoundVolume(v.Alias, Math.Clamp(volume, 0f, 1f));
         R.SetSoundPitch(v.Alias, pitch > 0 && float.IsFinite(pitch) ? pitch : 1f);
@@ -108,6 +123,18 @@ public sealed class RaylibAudioOut : IAudioOut, IDisposable
     {
         foreach (var v in m_voices.Values)
             if (v.Loop && !v.Paused && !R.IsSoundPlaying(v.Alias)) R.PlaySound(v.Alias);
+        if ((++m_updates & 63) == 0) Collect();
+    }
+
+    /// <summary>Frees the device sounds of clips that are gone (their voices went with them).</summary>
+    void Collect()
+    {
+        for (int i = m_allClips.Count - 1; i >= 0; i--)
+        {
+            if (m_allClips[i].owner.TryGetTarget(out _)) continue;
+            R.UnloadSound(m_allClips[i].entry.Sound);
+            m_allClips.RemoveAt(i);
+        }
     }
 
     public void Dispose()
@@ -118,7 +145,8 @@ public sealed class RaylibAudioOut : IAudioOut, IDisposable
             R.UnloadSoundAlias(v.Alias);
         }
         m_voices.Clear();
-        foreach (var s in m_clips.Values) R.UnloadSound(s);
+        foreach (var (_, e) in m_allClips) R.UnloadSound(e.Sound);
+        m_allClips.Clear();
         m_clips.Clear();
     }
 }

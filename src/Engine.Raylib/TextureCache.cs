@@ -29,7 +29,9 @@ public static class TextureCache
 
     static readonly ConditionalWeakTable<EngineTexture, Entry> s_textures = new();
     static readonly List<(WeakReference<EngineTexture> owner, Entry entry)> s_all = new();
-    static readonly Dictionary<EngineRenderTexture, TargetEntry> s_targets = new();
+    // weak like the textures: a render texture nobody holds any more frees its GPU target
+    static readonly ConditionalWeakTable<EngineRenderTexture, TargetEntry> s_targets = new();
+    static readonly List<(WeakReference<EngineRenderTexture> owner, TargetEntry entry)> s_allTargets = new();
 
     /// <summary>Raylib's built-in 1 x 1 white texture, for untextured draws.</summary>
     public static Texture2D White => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -90,7 +92,8 @@ public static class TextureCache
         if (!s_targets.TryGetValue(rt, out var t))
         {
             t = new TargetEntry();
-            s_targets[rt] = t;
+            s_targets.Add(rt, t);
+            s_allTargets.Add((new WeakReference<EngineRenderTexture>(rt), t));
         }
         if (t.Gpu.Id == 0 || t.Width != rt.Width || t.Height != rt.Height)
         {
@@ -127,6 +130,12 @@ public static class TextureCache
             if (s_all[i].entry.Gpu.Id != 0) Raylib_cs.Raylib.UnloadTexture(s_all[i].entry.Gpu);
             s_all.RemoveAt(i);
         }
+        for (int i = s_allTargets.Count - 1; i >= 0; i--)
+        {
+            if (s_allTargets[i].owner.TryGetTarget(out _)) continue;
+            if (s_allTargets[i].entry.Gpu.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(s_allTargets[i].entry.Gpu);
+            s_allTargets.RemoveAt(i);
+        }
     }
 
     /// <summary>Frees every GPU copy (the window is closing).</summary>
@@ -135,7 +144,8 @@ public static class TextureCache
         foreach (var (_, e) in s_all) if (e.Gpu.Id != 0) Raylib_cs.Raylib.UnloadTexture(e.Gpu);
         s_all.Clear();
         s_textures.Clear();
-        foreach (var t in s_targets.Values) if (t.Gpu.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(t.Gpu);
+        foreach (var (_, t) in s_allTargets) if (t.Gpu.Id != 0) Raylib_cs.Raylib.UnloadRenderTexture(t.Gpu);
+        s_allTargets.Clear();
         s_targets.Clear();
     }
 }
