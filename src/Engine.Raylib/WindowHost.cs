@@ -37,7 +37,7 @@ public sealed class WindowHost : GameHost
             throw new InvalidOperationException("could not open a window (is there a display?)");
         }
         R.SetWindowMinSize(90, 160);
-        m_fps = Device.TargetFrameRate;
+        m_fps = FrameRate(Device.TargetFrameRate);
         R.SetTargetFPS(m_fps);
         R.SetExitKey(KeyboardKey.Null);
 
@@ -69,6 +69,9 @@ public sealed class WindowHost : GameHost
         Device.SetScreenSize(w, h);
     }
 
+    /// <summary>The pace for a target frame rate: 0 or less asks for the default 30 fps.</summary>
+    public static int FrameRate(int target) => target > 0 ? target : 30;
+
     /// <summary>The largest 9:16 rectangle centred in a window of the given size.</summary>
     public static (int x, int y, int w, int h) Letterbox(int windowWidth, int windowHeight)
     {
@@ -97,9 +100,10 @@ public sealed class WindowHost : GameHost
             while (!IsShutDown && !R.WindowShouldClose() && !Device.QuitRequested)
             {
                 if (R.IsWindowResized()) UpdateView();
-                if (Device.TargetFrameRate != m_fps)
+                int fps = FrameRate(Device.TargetFrameRate);
+                if (fps != m_fps)
                 {
-                    m_fps = Math.Max(1, Device.TargetFrameRate);
+                    m_fps = fps;
                     R.SetTargetFPS(m_fps);
                 }
                 double dt = FramesRun == 0 ? 1.0 / Math.Max(1, m_fps) : Math.Clamp(R.GetFrameTime(), 0.0, MaxDelta);
@@ -129,7 +133,13 @@ public sealed class WindowHost : GameHost
 
     bool TakeScreenshot(string path)
     {
-        bool ok = m_renderer.Screenshot(path);
+        bool ok;
+        try { ok = m_renderer.Screenshot(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Logger.Warning($"screenshot folder not usable: {e.Message}");
+            ok = false;
+        }
         if (ok) Logger.Info($"screenshot written: {path}");
         else Logger.Error($"screenshot could not be written: {path}");
         return ok;
