@@ -173,4 +173,29 @@ public class FontTests
         var px = Enumerable.Range(0, (int)q.Rect.Width).Select(x => page.GetPixel((int)(q.Uv.X * GlyphAtlas.PageSize) + x, (int)(q.Uv.Y * GlyphAtlas.PageSize) + (int)q.Rect.Height / 2).A);
         Assert.Contains(px, a => a > 0.9f);
     }
+
+    [Fact]
+    public void Glyph_overrides_draw_their_sprite_and_a_sequence_keeps_one_quad_per_character()
+    {
+        using var h = new MediaHost();
+        h.Write("atlas/crit.png", MediaHost.Png(2, 1, new byte[] { 255, 0, 0, 255, 255, 0, 0, 255 }));
+        h.Write("font/red.json", "{ \"glyphs\": { \"z\": \"atlas/crit\", \"bt\": \"atlas/crit\", \"q\": \"atlas/none\" } }");
+        var font = Store.Load<Font>("font/red")!;
+        var quads = TextLayout.Build("azbtq", new TextSettings { Font = font, Size = 32, Horizontal = HorizontalOverflow.Overflow }).Quads;
+
+        Assert.Equal(5, quads.Count);
+        Assert.Null(quads[0].Sprite);
+        var z = quads[1];
+        Assert.NotNull(z.Sprite);
+        Assert.True(z.Visible);
+        // the sprite fills the line box at its own aspect (2:1)
+        Assert.Equal(z.Rect.Height * 2, z.Rect.Width, 0);
+        Assert.Equal(z.Rect.Right, quads[2].Rect.X);
+        Assert.NotNull(quads[2].Sprite);
+        Assert.False(quads[3].Visible);
+        Assert.Null(quads[3].Sprite);
+        // an override whose sprite is missing falls back to the face's glyph
+        Assert.Null(quads[4].Sprite);
+        Assert.True(quads[4].Visible);
+    }
 }
