@@ -41,7 +41,7 @@ public sealed class ScreenTextPass
                 if (q.HasOutline && q.OutlineTexture != null)
                     Quad(q.OutlineTexture, q.OutlineUv, q.OutlineRect, origin, q.OutlineColor);
                 if (q.Sprite != null)
-                    Quad(q.Sprite.Texture, q.Sprite.UvRect, q.Rect, origin, Color.White);
+                    Quad(q.Sprite.Texture, q.Sprite.UvRect, q.Rect, origin, q.Color); // white at the text's alpha
                 else if (q.Texture != null)
                 {
                     Quad(q.Texture, q.Uv, q.Rect, origin, q.Color);
