@@ -19,8 +19,10 @@ public class Material : Asset
     public ShaderKind Kind => KindOf(Shader);
 
     /// <summary>"Standard" and "Mobile/Diffuse" are lit; "UI/Particles/Hidden" draws nothing.</summary>
-    public static ShaderKind KindOf(string shader)
+    public static ShaderKind KindOf(string? shader)
     {
+        // a material whose shader was cleared draws with the default lit shader
+        if (string.IsNullOrEmpty(shader)) return ShaderKind.Lit;
         switch (shader)
         {
             case "Standard":

@@ -20,6 +20,15 @@ public class MaterialTests
         Assert.Equal(kind, Store.Load<Material>("mats/m")!.Kind);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    public void A_cleared_shader_name_draws_lit(string? shader)
+    {
+        var m = new Material { Shader = shader! };
+        Assert.Equal(ShaderKind.Lit, m.Kind);
+    }
+
     [Fact]
     public void Colour_and_main_texture_are_read()
     {
