@@ -16,33 +16,35 @@ public class Light : Behaviour
 
     public Vector3 Direction => Node.Forward;
 
-    // kept between calls so looking the light up each frame allocates nothing
-    [ThreadStatic] static List<Light>? s_found;
-
-    /// <summary>The first enabled light on an active node, if any.</summary>
+    /// <summary>The first enabled light on an active node, if any (depth-first, roots in order).</summary>
     public static Light? Active
     {
         get
         {
             var g = SceneGraph.Current;
             if (g == null) return null;
-            var found = s_found ??= new List<Light>();
             var roots = g.Roots;
-            try
+            for (int i = 0; i < roots.Count; i++)
             {
-                for (int i = 0; i < roots.Count; i++)
-                {
-                    var r = roots[i];
-                    if (r.IsDestroyed || !r.ActiveInHierarchy) continue;
-                    // a switched-off light must not hide an enabled one later in the same tree
-                    found.Clear();
-                    r.GetAllInChildren(found);
-                    for (int k = 0; k < found.Count; k++)
-                        if (found[k].IsActiveAndEnabled && !found[k].IsDestroyed) return found[k];
-                }
-                return null;
+                var r = roots[i];
+                if (r.IsDestroyed || !r.ActiveInHierarchy) continue;
+                var l = FirstEnabled(r);
+                if (l != null) return l;
             }
-            finally { found.Clear(); }
+            return null;
         }
+    }
+
+    // a switched-off light must not hide an enabled one later in the same tree; stops at the first
+    static Light? FirstEnabled(Node n)
+    {
+        if (!n.ActiveSelf || n.IsDestroyed) return null;
+        var cs = n.Components;
+        for (int i = 0; i < cs.Count; i++)
+            if (cs[i] is Light l && l.Enabled && !l.IsDestroyed) return l;
+        var kids = n.Children;
+        for (int i = 0; i < kids.Count; i++)
+            if (FirstEnabled(kids[i]) is { } found) return found;
+        return null;
     }
 }
