@@ -159,6 +159,9 @@ public sealed class WindowHost : GameHost
         m_renderer.Dispose();
         Primitives.Shutdown();
         if (AudioReady) R.CloseAudioDevice();
+        // the clipboard went with the window: later reads and writes use the in-process one
+        Device.ClipboardWriter = null;
+        Device.ClipboardReader = null;
         R.CloseWindow();
     }
 }
