@@ -103,10 +103,11 @@ public class Image : Graphic, ILayoutElement
         if (l + r > b.Width && l + r > 0) { float f = b.Width / (l + r); l *= f; r *= f; }
         if (bo + to > b.Height && bo + to > 0) { float f = b.Height / (bo + to); bo *= f; to *= f; }
         float tw = t?.Width ?? 1, th = t?.Height ?? 1;
-        float[] xs = { b.X, b.X + l, b.XMax - r, b.XMax };
-        float[] ys = { b.Y, b.Y + bo, b.YMax - to, b.YMax };
-        float[] us = { u0, u0 + s.Border.X / tw, u1 - s.Border.Z / tw, u1 };
-        float[] vs = { vb, vb - s.Border.Y / th, vt + s.Border.W / th, vt };
+        // on the stack: sliced meshes are rebuilt every drawn frame
+        Span<float> xs = stackalloc float[] { b.X, b.X + l, b.XMax - r, b.XMax };
+        Span<float> ys = stackalloc float[] { b.Y, b.Y + bo, b.YMax - to, b.YMax };
+        Span<float> us = stackalloc float[] { u0, u0 + s.Border.X / tw, u1 - s.Border.Z / tw, u1 };
+        Span<float> vs = stackalloc float[] { vb, vb - s.Border.Y / th, vt + s.Border.W / th, vt };
         for (int yi = 0; yi < 3; yi++)
             for (int xi = 0; xi < 3; xi++)
             {
@@ -174,10 +175,12 @@ public class Image : Graphic, ILayoutElement
         float a0, a1;
         if (FillClockwise) { a1 = startDeg; a0 = startDeg - sweep; }
         else { a0 = startDeg; a1 = startDeg + sweep; }
-        var pts = new List<(float ang, Vector2 p)>();
+        // meshes are rebuilt every drawn frame: the points go into a kept list
+        var pts = s_radialPoints;
+        pts.Clear();
         pts.Add((a0, RayToBox(centre, a0, b)));
         pts.Add((a1, RayToBox(centre, a1, b)));
-        Vector2[] corners = { new(b.X, b.Y), new(b.X, b.YMax), new(b.XMax, b.YMax), new(b.XMax, b.Y) };
+        Span<Vector2> corners = stackalloc Vector2[] { new(b.X, b.Y), new(b.X, b.YMax), new(b.XMax, b.YMax), new(b.XMax, b.Y) };
         foreach (var k in corners)
         {
             var d = k - centre;
@@ -193,7 +196,11 @@ public class Image : Graphic, ILayoutElement
         mesh.AddVertex(new UiVertex(new Vector3(centre, 0), c, cu));
         foreach (var (_, p) in pts) mesh.AddVertex(new UiVertex(new Vector3(p, 0), c, Uv(p)));
         for (int i = 1; i < pts.Count; i++) mesh.AddTriangle(ci, ci + i, ci + i + 1);
+        pts.Clear();
     }
+
+    [ThreadStatic] static List<(float ang, Vector2 p)>? s_radialPointsStore;
+    static List<(float ang, Vector2 p)> s_radialPoints => s_radialPointsStore ??= new List<(float ang, Vector2 p)>(8);
 
     static Vector2 RayToBox(Vector2 c, float deg, UiBox b)
     {
