@@ -23,7 +23,10 @@ internal static class ParticleDraw
         var up = camera.Node.Up;
         var list = s_list;
         list.Clear();
-        foreach (var r in fx.Items) if (r is ParticleEmitter e && e.IsVisible && e.ParticleCount > 0 && Draw3D.Sees(camera, e.Node) && !Draw3D.Hidden(e)) list.Add(e);
+        // indexed: a foreach over the read-only list would box its enumerator every frame
+        var items = fx.Items;
+        for (int i = 0; i < items.Count; i++)
+            if (items[i] is ParticleEmitter e && e.IsVisible && e.ParticleCount > 0 && Draw3D.Sees(camera, e.Node) && !Draw3D.Hidden(e)) list.Add(e);
         if (list.Count > 1) list.Sort(s_bySortingOrder);
         foreach (var e in list) DrawEmitter(e, right, up, 1f);
         list.Clear();

@@ -20,8 +20,12 @@ internal static class TrailDraw
         var eye = camera.Node.Position;
         var fx = EffectsSystem.Current;
         if (fx != null)
-            foreach (var r in fx.Items)
-                if (r is TrailRenderer t && t.IsVisible && Draw3D.Sees(camera, t.Node)) DrawTrail(t, eye, 1f);
+        {
+            // indexed: a foreach over the read-only list would box its enumerator every frame
+            var items = fx.Items;
+            for (int i = 0; i < items.Count; i++)
+                if (items[i] is TrailRenderer t && t.IsVisible && Draw3D.Sees(camera, t.Node)) DrawTrail(t, eye, 1f);
+        }
         foreach (var l in Draw3D.Gather(s_lines))
             if (l.IsVisible && Draw3D.Sees(camera, l.Node)) DrawLine(l, eye, 1f);
     }
