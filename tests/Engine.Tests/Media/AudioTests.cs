@@ -236,6 +236,27 @@ public class AudioSourceTests
     }
 
     [Fact]
+    public void Pausing_during_the_delay_keeps_the_rest_of_the_delay()
+    {
+        var (h, s, o) = Make();
+        using var _ = h;
+        s.Clip = Clip(1);
+        s.Play(1.0);
+        h.Host.RunFrames(15);
+        s.Pause();
+        Assert.False(s.IsPlaying);
+        h.Host.RunFrames(60);
+        Assert.Empty(o.Calls);
+        s.UnPause();
+        Assert.True(s.IsPlaying);
+        // half a second of delay was left: it starts 15 frames after the resume
+        h.Host.RunFrames(14);
+        Assert.Empty(o.Calls);
+        h.Host.Frame();
+        Assert.Equal("start 1 90", Assert.Single(o.Calls));
+    }
+
+    [Fact]
     public void Delay_counts_real_seconds_also_at_time_scale_zero()
     {
         var (h, s, o) = Make();
