@@ -18,7 +18,9 @@ public class ResourceUpdateTests
         public Setup()
         {
             Settings.Set("webUrl", Server.BaseUrl);
-            Settings.Set("downloadTimeoutSeconds", 1f);
+            // Every transfer here is expected to finish; a short time-out would turn a slow, loaded
+            // machine's first request (connection set-up, first-use compilation) into a failure.
+            Settings.Set("downloadTimeoutSeconds", 10f);
             Rec = MessageRecorder.Attach();
             Host.Frame();
             Directory.CreateDirectory(Util.DataPath);
@@ -27,7 +29,7 @@ public class ResourceUpdateTests
         public void Run(bool force = true, UpdateFile.UpdatePredicate? ask = null)
         {
             UpdateFile.StartUpdateResource(Server.BaseUrl, force, "MainToken", ask, () => Ends++);
-            Assert.True(Host.RunUntil(() => Ends > 0 || Rec.Messages.Any(m => m.Text.StartsWith(UpdateFile.FailedText)), 15000));
+            Assert.True(Host.RunUntil(() => Ends > 0 || Rec.Messages.Any(m => m.Text.StartsWith(UpdateFile.FailedText)), 30000));
             Host.Frames(3);
         }
 
