@@ -72,9 +72,11 @@ public class TimeAndDormantTests
         });
         Settings.Set("daytimeServers", "first.invalid=127.0.0.2;local=127.0.0.1");
         Settings.Set("daytimePort", ((IPEndPoint)listener.LocalEndpoint).Port);
-        Settings.Set("timeRequestTimeoutMs", 500);
+        // The local servers answer at once; the bound only has to outlast a slow, loaded machine
+        // (it also covers the observatory request below).
+        Settings.Set("timeRequestTimeoutMs", 5000);
         Assert.Equal(new DateTime(2024, 3, 5, 9, 7, 30), TimeHelper.DataStandardTime());
-        serve.Wait(2000);
+        Assert.True(serve.Wait(10000), "the daytime server did not finish");
         listener.Stop();
 
         bool? ok = null;
