@@ -17,7 +17,7 @@ public sealed class LocalHttpServer : IDisposable
         public int StallMs;
     }
 
-    readonly HttpListener m_Listener = new();
+    readonly HttpListener m_Listener;
     readonly ConcurrentDictionary<string, Resource> m_Files = new();
     public readonly ConcurrentQueue<string> Requests = new();
     readonly CancellationTokenSource m_Stop = new();
@@ -25,14 +25,35 @@ public sealed class LocalHttpServer : IDisposable
 
     public LocalHttpServer(string folder = "gameresnew1/")
     {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        m_Listener.Prefixes.Add($"http://127.0.0.1:{port}/");
-        m_Listener.Start();
+        (m_Listener, int port) = StartOnFreePort();
         BaseUrl = $"http://127.0.0.1:{port}/{folder}";
         _ = Task.Run(Loop);
+    }
+
+    /// <summary>
+    /// Starts the listener on a port the system reports free. Another process can take that port
+    /// between the probe and the listener's start, so a refused start tries a new port.
+    /// </summary>
+    static (HttpListener, int) StartOnFreePort()
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            var listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{port}/");
+            try
+            {
+                listener.Start();
+                return (listener, port);
+            }
+            catch (HttpListenerException) when (attempt < 20)
+            {
+                listener.Close();
+            }
+        }
     }
 
     public void Set(string relPath, Resource r) => m_Files["/" + new Uri(BaseUrl).AbsolutePath.Trim('/') + "/" + relPath] = r;
