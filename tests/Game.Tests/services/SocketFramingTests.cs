@@ -187,14 +187,15 @@ public class SocketFramingTests
     public void Sending_while_not_connected_logs_and_sends_nothing()
     {
         var lines = new List<string>();
-        void On(Engine.Platform.LogEntry e) => lines.Add(e.Message);
+        // Log lines may come from any thread (a socket callback of an earlier test included).
+        void On(Engine.Platform.LogEntry e) { lock (lines) lines.Add(e.Message); }
         Engine.Platform.Logger.ConsoleLevel = Engine.Platform.LogLevel.Exception;
         Engine.Platform.Logger.Received += On;
         try
         {
             var s = NewClient(new Collector());
             s.SessionSend(new byte[] { 1, 2 });
-            Assert.Contains("client.connected----->>false", lines);
+            lock (lines) Assert.Contains("client.connected----->>false", lines);
         }
         finally { Engine.Platform.Logger.Received -= On; }
     }
