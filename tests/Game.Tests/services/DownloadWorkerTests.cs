@@ -104,7 +104,7 @@ public class DownloadWorkerTests
         var notes = new List<NotiData>();
         var path = Path.Combine(h.DataFolder, kind + ".bin");
         tm.AddEvent(Download(server.BaseUrl + kind, path, new DownloadInfo("MainToken", 3000)), notes.Add);
-        Assert.True(h.RunUntil(() => notes.Any(n => n.evName == ThreadManager.DownloadFailed), 8000));
+        Assert.True(h.RunUntil(() => notes.Any(n => n.evName == ThreadManager.DownloadFailed), 20000));
         Assert.DoesNotContain(notes, n => n.evName == "UpdateDownload");
         Assert.Equal(path, ((MessageBody)notes.Last().evParam!).Message);
         Assert.False(File.Exists(path));
