@@ -184,6 +184,35 @@ public class SocketFramingTests
     }
 
     [Fact]
+    public void A_peer_that_speaks_at_once_has_its_message_queued_after_the_connection_event()
+    {
+        Engine.Platform.Logger.ConsoleLevel = Engine.Platform.LogLevel.Exception;
+        var listener = new TcpListener(IPAddress.Loopback, 0);
+        listener.Start();
+        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        var c = new Collector();
+        var s = NewClient(c);
+        try
+        {
+            var greet = Task.Run(() =>
+            {
+                var peer = listener.AcceptTcpClient();
+                peer.GetStream().Write(Frame(10002, "hello"));
+                return peer;
+            });
+            s.ConnectServer("127.0.0.1", port);
+            using var peer = greet.Result;
+            Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 2, 10000));
+            Assert.Equal(new[] { (101, ""), (10002, "hello") }, c.Texts());
+        }
+        finally
+        {
+            s.OnRemove();
+            listener.Stop();
+        }
+    }
+
+    [Fact]
     public void Sending_while_not_connected_logs_and_sends_nothing()
     {
         var lines = new List<string>();

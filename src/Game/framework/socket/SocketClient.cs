@@ -100,8 +100,10 @@ public sealed class SocketClient
                 if (m_TcpClient != client) { client.Close(); return; }
                 stream = outStream = client.GetStream();
             }
-            lock (stream) stream.BeginRead(byteBuffer, 0, MAX_READ, OnRead, client);
+            // The connection event goes first: once the read is started, a peer that speaks at
+            // once could otherwise have its first message queued ahead of it.
             Sink(Protocal.Connect, new ByteBuffer());
+            lock (stream) stream.BeginRead(byteBuffer, 0, MAX_READ, OnRead, client);
         }
         catch (Exception e) when (e is SocketException or IOException or ObjectDisposedException or InvalidOperationException)
         {
