@@ -110,6 +110,27 @@ public class MotionBehaviourTests
         Assert.Equal(1, ends);
     }
 
+    [Fact]
+    public void A_clip_played_minutes_into_the_game_still_starts_on_its_first_frame()
+    {
+        using var h = new ServiceHost();
+        Clip("blink", 2, 0, 1);
+        h.Frames(3000); // 100 s of game time, where a float clock has lost its microseconds
+        for (int i = 0; i < 10; i++)
+        {
+            var n = new Node("Anim" + i);
+            var sr = n.Add<SpriteRenderer>();
+            var a = n.Add<SpriteAnimation>();
+            int ends = 0;
+            a.Play("blink", 1, 1, _ => ends++);
+            Assert.Equal("f0", sr.Sprite!.Name);
+            Assert.Equal(0, ends);
+            h.Frame();
+            Assert.Equal("f1", sr.Sprite!.Name);
+            Assert.Equal(1, ends);
+        }
+    }
+
     [Theory]
     [InlineData(-1, int.MaxValue)]
     [InlineData(0, 3)]
