@@ -70,6 +70,21 @@ public class MotionBehaviourTests
     }
 
     [Fact]
+    public void A_throw_without_power_falls_facing_straight_down()
+    {
+        using var h = new ServiceHost();
+        var n = new Node("Stone") { Position = new Vector3(0, 5, 0) };
+        var b = n.Add<ParabolaBehaviour>();
+        b.IsFaceTrace = true;
+        b.StartMove(45, 0, -10, 0, null);
+        h.Frames(3);
+        Assert.True(n.Position.Y < 5);
+        Assert.Equal(0f, n.Position.X);
+        var down = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
+        Assert.True(MathF.Abs(Quaternion.Dot(n.Rotation, down)) > 0.9999f);
+    }
+
+    [Fact]
     public void A_clip_of_four_frames_played_twice_stays_on_the_last_and_reports_its_end_once()
     {
         using var h = new ServiceHost();
