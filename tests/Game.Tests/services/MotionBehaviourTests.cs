@@ -70,6 +70,21 @@ public class MotionBehaviourTests
     }
 
     [Fact]
+    public void A_throw_without_power_falls_facing_straight_down()
+    {
+        using var h = new ServiceHost();
+        var n = new Node("Stone") { Position = new Vector3(0, 5, 0) };
+        var b = n.Add<ParabolaBehaviour>();
+        b.IsFaceTrace = true;
+        b.StartMove(45, 0, -10, 0, null);
+        h.Frames(3);
+        Assert.True(n.Position.Y < 5);
+        Assert.Equal(0f, n.Position.X);
+        var down = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -MathF.PI / 2);
+        Assert.True(MathF.Abs(Quaternion.Dot(n.Rotation, down)) > 0.9999f);
+    }
+
+    [Fact]
     public void A_clip_of_four_frames_played_twice_stays_on_the_last_and_reports_its_end_once()
     {
         using var h = new ServiceHost();
@@ -108,6 +123,27 @@ public class MotionBehaviourTests
         h.Frames(2);
         Assert.Equal("f2", sr.Sprite!.Name);
         Assert.Equal(1, ends);
+    }
+
+    [Fact]
+    public void A_clip_played_minutes_into_the_game_still_starts_on_its_first_frame()
+    {
+        using var h = new ServiceHost();
+        Clip("blink", 2, 0, 1);
+        h.Frames(3000); // 100 s of game time, where a float clock has lost its microseconds
+        for (int i = 0; i < 10; i++)
+        {
+            var n = new Node("Anim" + i);
+            var sr = n.Add<SpriteRenderer>();
+            var a = n.Add<SpriteAnimation>();
+            int ends = 0;
+            a.Play("blink", 1, 1, _ => ends++);
+            Assert.Equal("f0", sr.Sprite!.Name);
+            Assert.Equal(0, ends);
+            h.Frame();
+            Assert.Equal("f1", sr.Sprite!.Name);
+            Assert.Equal(1, ends);
+        }
     }
 
     [Theory]

@@ -22,6 +22,9 @@ public abstract class FrameAnimation : GameBehaviour
     public bool m_IsUpdateNativeSize;
     protected bool m_IsPause;
     bool m_EndReported;
+    // the start on the engine's double clock: a float start time drifts by several microseconds
+    // after a few minutes, enough to skip frames of a short-interval clip in its very first step
+    double m_StartTimeD;
 
     public abstract RenderBounds GetBounds();
     public abstract void SetSprite(Sprite? sprite);
@@ -44,7 +47,8 @@ public abstract class FrameAnimation : GameBehaviour
         m_CurLoop = 0;
         m_EndReported = false;
         m_MaxLoop = maxLoop < 0 ? int.MaxValue : maxLoop == 0 ? clip.Loop : maxLoop;
-        m_StartTime = Clock.Time;
+        m_StartTimeD = Clock.TimeD;
+        m_StartTime = (float)m_StartTimeD;
         m_OnPlayEnd = onPlayEnd;
         m_FrameInterval = speed == 0 ? MinFrameInterval : 1f / speed * clip.Interval;
         if (m_FrameInterval <= 0) m_FrameInterval = MinFrameInterval;
@@ -70,7 +74,7 @@ public abstract class FrameAnimation : GameBehaviour
         var frames = m_Clip?.Frame;
         if (m_IsPause || m_Clip == null || m_CurLoop >= m_MaxLoop || frames == null || frames.Length == 0) return;
         int n = frames.Length;
-        double f = Math.Floor((Clock.TimeD - m_StartTime) / m_FrameInterval + 1e-6);
+        double f = Math.Floor((Clock.TimeD - m_StartTimeD) / m_FrameInterval + 1e-6);
         long fi = (long)Math.Max(0, f);
         m_CurLoop = (int)Math.Min(int.MaxValue, fi / n);
         int index = m_CurLoop < m_MaxLoop ? (int)(fi % n) : n - 1;

@@ -51,8 +51,13 @@ public sealed class ParabolaBehaviour : GameBehaviour
         m_GritySpeed.Y = Gravity * m_StartTime;
         var pos = Node.Position + (m_MoveSpeed + m_GritySpeed) * dt;
         Node.Position = pos;
-        if (IsFaceTrace && m_MoveSpeed.X != 0)
-            Node.EulerAngles = new Vector3(0, 0, MathF.Atan((m_MoveSpeed.Y + m_GritySpeed.Y) / m_MoveSpeed.X) * 57.29578f);
+        if (IsFaceTrace)
+        {
+            // a throw without sideways speed faces straight up or down (the slope is infinite);
+            // only a standing object (0 / 0) keeps its facing
+            float face = MathF.Atan((m_MoveSpeed.Y + m_GritySpeed.Y) / m_MoveSpeed.X) * 57.29578f;
+            if (!float.IsNaN(face)) Node.EulerAngles = new Vector3(0, 0, face);
+        }
         if (pos.Y <= m_GroundY)
         {
             IsMoving = false;
