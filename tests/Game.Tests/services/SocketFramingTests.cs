@@ -36,6 +36,28 @@ public class SocketFramingTests
         return s;
     }
 
+    /// <summary>A listener on a free loopback port and a client to it; both closed at the end.</summary>
+    sealed class Loopback : IDisposable
+    {
+        public readonly TcpListener Listener = new(IPAddress.Loopback, 0);
+        public readonly Collector Collector = new();
+        public readonly SocketClient Client;
+        public readonly int Port;
+
+        public Loopback()
+        {
+            Listener.Start();
+            Port = ((IPEndPoint)Listener.LocalEndpoint).Port;
+            Client = NewClient(Collector);
+        }
+
+        public void Dispose()
+        {
+            Client.OnRemove();
+            Listener.Stop();
+        }
+    }
+
     [Fact]
     public void Two_frames_in_one_read_are_both_delivered_in_order()
     {
@@ -94,122 +116,89 @@ public class SocketFramingTests
     public void Against_a_loopback_peer_frames_in_one_write_and_split_writes_arrive_and_a_close_reports_103()
     {
         Engine.Platform.Logger.ConsoleLevel = Engine.Platform.LogLevel.Exception;
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        var c = new Collector();
-        var s = NewClient(c);
-        try
-        {
-            var accept = listener.AcceptTcpClientAsync();
-            s.ConnectServer("127.0.0.1", port);
-            using var peer = accept.Result;
-            var ns = peer.GetStream();
-            Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 1, 5000));
-            Assert.Equal(Protocal.Connect, c.Items.First().id);
+        using var loop = new Loopback();
+        var (listener, port, c, s) = (loop.Listener, loop.Port, loop.Collector, loop.Client);
+        var accept = listener.AcceptTcpClientAsync();
+        s.ConnectServer("127.0.0.1", port);
+        using var peer = accept.Result;
+        var ns = peer.GetStream();
+        Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 1, 5000));
+        Assert.Equal(Protocal.Connect, c.Items.First().id);
 
-            var two = Frame(10002, "one").Concat(Frame(10002, "two")).ToArray();
-            ns.Write(two);
-            ns.Flush();
-            Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 3, 5000));
+        var two = Frame(10002, "one").Concat(Frame(10002, "two")).ToArray();
+        ns.Write(two);
+        ns.Flush();
+        Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 3, 5000));
 
-            var f = Frame(10002, "three, split");
-            ns.Write(f, 0, 3);
-            ns.Flush();
-            Thread.Sleep(100);
-            Assert.Equal(3, c.Items.Count);
-            ns.Write(f, 3, f.Length - 3);
-            ns.Flush();
-            Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 4, 5000));
+        var f = Frame(10002, "three, split");
+        ns.Write(f, 0, 3);
+        ns.Flush();
+        Thread.Sleep(100);
+        Assert.Equal(3, c.Items.Count);
+        ns.Write(f, 3, f.Length - 3);
+        ns.Flush();
+        Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 4, 5000));
 
-            // What the client sends comes out framed and enciphered.
-            var msg = new ByteBuffer();
-            msg.WriteShort(10001);
-            msg.WriteString("login");
-            s.SessionSend(msg.ToBytes());
-            var head = new byte[2];
-            ns.ReadExactly(head);
-            int len = head[0] | head[1] << 8;
-            var body = new byte[len];
-            ns.ReadExactly(body);
-            var plain = new ByteBuffer(XXTEA.Decrypt(body, Key));
-            Assert.Equal(10001, plain.ReadShort());
-            Assert.Equal("login", plain.ReadString());
+        // What the client sends comes out framed and enciphered.
+        var msg = new ByteBuffer();
+        msg.WriteShort(10001);
+        msg.WriteString("login");
+        s.SessionSend(msg.ToBytes());
+        var head = new byte[2];
+        ns.ReadExactly(head);
+        int len = head[0] | head[1] << 8;
+        var body = new byte[len];
+        ns.ReadExactly(body);
+        var plain = new ByteBuffer(XXTEA.Decrypt(body, Key));
+        Assert.Equal(10001, plain.ReadShort());
+        Assert.Equal("login", plain.ReadString());
 
-            peer.Close();
-            Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 5, 5000));
-            var items = c.Items.ToArray();
-            Assert.Equal(new[] { 101, 10002, 10002, 10002, 103 }, items.Select(i => i.id));
-            Assert.Equal("one", items[1].bb.ReadString());
-            Assert.Equal("two", items[2].bb.ReadString());
-            Assert.Equal("three, split", items[3].bb.ReadString());
-            Assert.Equal(103, items[4].bb.ReadShort());
-            Assert.False(s.IsConnected);
-            Thread.Sleep(50);
-            Assert.Equal(5, c.Items.Count);
-        }
-        finally
-        {
-            s.OnRemove();
-            listener.Stop();
-        }
+        peer.Close();
+        Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 5, 5000));
+        var items = c.Items.ToArray();
+        Assert.Equal(new[] { 101, 10002, 10002, 10002, 103 }, items.Select(i => i.id));
+        Assert.Equal("one", items[1].bb.ReadString());
+        Assert.Equal("two", items[2].bb.ReadString());
+        Assert.Equal("three, split", items[3].bb.ReadString());
+        Assert.Equal(103, items[4].bb.ReadShort());
+        Assert.False(s.IsConnected);
+        Thread.Sleep(50);
+        Assert.Equal(5, c.Items.Count);
     }
 
     [Fact]
     public void A_garbled_frame_from_the_peer_reports_102_once_and_closes()
     {
         Engine.Platform.Logger.ConsoleLevel = Engine.Platform.LogLevel.Exception;
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        var c = new Collector();
-        var s = NewClient(c);
-        try
-        {
-            var accept = listener.AcceptTcpClientAsync();
-            s.ConnectServer("127.0.0.1", port);
-            using var peer = accept.Result;
-            Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 1, 5000));
-            peer.GetStream().Write(new byte[] { 5, 0, 1, 2, 3, 4, 5 });
-            Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 2, 5000));
-            Thread.Sleep(50);
-            Assert.Equal(new[] { 101, 102 }, c.Items.Select(i => i.id));
-            Assert.False(s.IsConnected);
-        }
-        finally
-        {
-            s.OnRemove();
-            listener.Stop();
-        }
+        using var loop = new Loopback();
+        var (listener, port, c, s) = (loop.Listener, loop.Port, loop.Collector, loop.Client);
+        var accept = listener.AcceptTcpClientAsync();
+        s.ConnectServer("127.0.0.1", port);
+        using var peer = accept.Result;
+        Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 1, 5000));
+        peer.GetStream().Write(new byte[] { 5, 0, 1, 2, 3, 4, 5 });
+        Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 2, 5000));
+        Thread.Sleep(50);
+        Assert.Equal(new[] { 101, 102 }, c.Items.Select(i => i.id));
+        Assert.False(s.IsConnected);
     }
 
     [Fact]
     public void A_peer_that_speaks_at_once_has_its_message_queued_after_the_connection_event()
     {
         Engine.Platform.Logger.ConsoleLevel = Engine.Platform.LogLevel.Exception;
-        var listener = new TcpListener(IPAddress.Loopback, 0);
-        listener.Start();
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
-        var c = new Collector();
-        var s = NewClient(c);
-        try
+        using var loop = new Loopback();
+        var (listener, port, c, s) = (loop.Listener, loop.Port, loop.Collector, loop.Client);
+        var greet = Task.Run(() =>
         {
-            var greet = Task.Run(() =>
-            {
-                var peer = listener.AcceptTcpClient();
-                peer.GetStream().Write(Frame(10002, "hello"));
-                return peer;
-            });
-            s.ConnectServer("127.0.0.1", port);
-            using var peer = greet.Result;
-            Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 2, 10000));
-            Assert.Equal(new[] { (101, ""), (10002, "hello") }, c.Texts());
-        }
-        finally
-        {
-            s.OnRemove();
-            listener.Stop();
-        }
+            var peer = listener.AcceptTcpClient();
+            peer.GetStream().Write(Frame(10002, "hello"));
+            return peer;
+        });
+        s.ConnectServer("127.0.0.1", port);
+        using var peer = greet.Result;
+        Assert.True(SpinWait.SpinUntil(() => c.Items.Count >= 2, 10000));
+        Assert.Equal(new[] { (101, ""), (10002, "hello") }, c.Texts());
     }
 
     [Fact]
