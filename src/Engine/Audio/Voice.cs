@@ -4,8 +4,8 @@ namespace Engine.Audio;
 public sealed class Voice
 {
     public int Id { get; internal init; }
-    public AudioSource Source { get; internal init; }
-    public AudioClip Clip { get; internal init; }
+    public AudioSource Source { get; internal init; } = null!;
+    public AudioClip Clip { get; internal init; } = null!;
     public bool OneShot { get; internal init; }
     internal float VolumeScale = 1f;
 

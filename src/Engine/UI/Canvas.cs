@@ -71,7 +71,7 @@ public class Canvas : Behaviour
         }
     }
 
-    public UiRect Rect => m_node.GetOrAdd<UiRect>();
+    public UiRect Rect => m_node!.GetOrAdd<UiRect>();
 
     protected override void OnCreated()
     {

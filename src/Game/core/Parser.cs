@@ -50,7 +50,8 @@ public static class Parser
         {
             int cut = span.IndexOf(sep);
             var piece = (cut < 0 ? span : span.Slice(0, cut)).Trim();
-            if (!T.TryParse(piece, style, Inv, out result[i])) throw new CArchiveException(Quote(piece.ToString()) + " is not " + what);
+            if (!T.TryParse(piece, style, Inv, out var value)) throw new CArchiveException(Quote(piece.ToString()) + " is not " + what);
+            result[i] = value;
             i++;
             if (cut < 0) return result;
             span = span.Slice(cut + 1);

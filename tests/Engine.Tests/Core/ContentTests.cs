@@ -65,7 +65,7 @@ public class ContentTests : IDisposable
         Assert.Equal(new[] { "gone.created@0", "gone.enabled@0", "gone.first@1", "gone.frame@1", "gone.late@1", "gone.frame@2", "gone.late@2", "gone.disabled@2", "gone.destroyed@2" },
             Probe.Journal.Where(s => s.StartsWith("gone")));
         Assert.Null(World.Find("Gone"));
-        Assert.Equal(1, loaded.Count);
+        Assert.Single(loaded);
         t.Frame();
         Assert.Equal(("Second", 3), loaded[1]);
         // both "Main" roots live side by side; a path find tries each

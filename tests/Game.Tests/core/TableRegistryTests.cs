@@ -8,11 +8,11 @@ public class TableRegistryTests
     public sealed class SampleReference : CReferenceManager<SampleReference>
     {
         public static string FileName = "sample.txt";
-        public int[] Values = Array.Empty<int>();
+        public int[] Numbers = Array.Empty<int>();
         public override void ReadTxt(CArchiveRecord record)
         {
             base.ReadTxt(record);
-            Values = record.ReadInts(',');
+            Numbers = record.ReadInts(',');
         }
     }
 
@@ -46,7 +46,7 @@ public class TableRegistryTests
         Assert.Equal(new[] { 5, 2, 9 }, visited);
         Assert.Equal(new[] { 5, 2, 9 }, SampleReference.Keys);
         Assert.Equal("two", SampleReference.GetReference(2)!.Name);
-        Assert.Equal(new[] { 2, 3 }, SampleReference.GetReference(2)!.Values);
+        Assert.Equal(new[] { 2, 3 }, SampleReference.GetReference(2)!.Numbers);
         Assert.Same(SampleReference.GetReference(2), SampleReference.GetMinReference());
         Assert.Same(SampleReference.GetReference(9), SampleReference.GetMaxReference());
         Assert.Contains(h.LinesAt(LogLevel.Info), l => l.Message == "LoadArchiveTxt=sample.txt");

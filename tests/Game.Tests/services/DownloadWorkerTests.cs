@@ -3,6 +3,10 @@ using Framework;
 
 namespace Game.Tests.Services;
 
+// These tests drive the engine's synchronous frame while a socket or worker thread runs beside it,
+// so they wait on tasks on purpose.
+#pragma warning disable xUnit1031
+
 public class DownloadWorkerTests
 {
     static byte[] Bytes(int n, int seed = 3)

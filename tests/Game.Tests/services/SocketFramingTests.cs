@@ -5,6 +5,10 @@ using Framework;
 
 namespace Game.Tests.Services;
 
+// These tests drive the engine's synchronous frame while a socket or worker thread runs beside it,
+// so they wait on tasks on purpose.
+#pragma warning disable xUnit1031
+
 public class SocketFramingTests
 {
     const string Key = "Jc28XS4kDMV4v0GqSCUWPxWJfzm3wxJE";

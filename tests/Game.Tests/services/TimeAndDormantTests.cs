@@ -7,6 +7,10 @@ using Framework;
 
 namespace Game.Tests.Services;
 
+// These tests drive the engine's synchronous frame while a socket or worker thread runs beside it,
+// so they wait on tasks on purpose.
+#pragma warning disable xUnit1031
+
 public class TimeAndDormantTests
 {
     const string Page = "t0=new Date().getTime();\r\nnyear=2024;\r\nnmonth=3;\r\nnday=5;\r\nnwday=2;\r\nnhrs=9;\r\nnmin=7;\r\nnsec=30;";
