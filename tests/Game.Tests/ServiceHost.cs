@@ -1,46 +1,28 @@
 using Engine;
-using Engine.Platform;
+using Test.Support;
 
 namespace Game.Tests.Services;
 
-/// <summary>A headless host on a fresh temporary data folder, for one test.</summary>
+/// <summary>The shared headless test host for the service tests, whose workers and sockets need real time between frames.</summary>
 public sealed class ServiceHost : IDisposable
 {
-    public HeadlessHost Host { get; }
-    public string DataFolder { get; }
-
-    readonly bool m_ownsFolder;
+    readonly HostFixture m_fixture;
 
     /// <summary>A host on a new data folder, or on <paramref name="dataFolder"/> (kept) to play a second start.</summary>
     public ServiceHost(int seed = 1, string? language = null, string? contentRoot = null, string? dataFolder = null)
     {
-        Logger.ConsoleLevel = LogLevel.Exception;
-        m_ownsFolder = dataFolder == null;
-        DataFolder = dataFolder ?? Path.Combine(Path.GetTempPath(), "services-tests", Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataFolder);
-        Host = new HeadlessHost(new HostOptions { Seed = seed, DataFolder = DataFolder, Language = language, ContentRoot = contentRoot });
+        m_fixture = new HostFixture(seed, language: language, contentRoot: contentRoot, dataFolder: dataFolder);
     }
 
-    public void Frame() => Host.Frame();
-    public void Frames(int n) => Host.RunFrames(n);
+    public HeadlessHost Host => m_fixture.Host;
+    public string DataFolder => m_fixture.DataFolder;
+    public HostFixture Fixture => m_fixture;
+
+    public void Frame() => m_fixture.Frame();
+    public void Frames(int n) => m_fixture.Frames(n);
 
     /// <summary>Runs frames until the condition holds, giving worker threads real time between frames.</summary>
-    public bool RunUntil(Func<bool> condition, int timeoutMs = 10000)
-    {
-        var sw = System.Diagnostics.Stopwatch.StartNew();
-        while (sw.ElapsedMilliseconds < timeoutMs)
-        {
-            if (condition()) return true;
-            Host.Frame();
-            Thread.Sleep(1);
-        }
-        return condition();
-    }
+    public bool RunUntil(Func<bool> condition, int timeoutMs = 10000) => m_fixture.WaitUntil(condition, timeoutMs);
 
-    public void Dispose()
-    {
-        Host.Shutdown();
-        if (!m_ownsFolder) return;
-        try { Directory.Delete(DataFolder, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
+    public void Dispose() => m_fixture.Dispose();
 }
