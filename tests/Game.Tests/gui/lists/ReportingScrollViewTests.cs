@@ -1,57 +1,13 @@
 using System.Numerics;
-using Core;
 using Engine.Platform;
-using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 using Gui;
 
 namespace Game.Tests.Gui;
 
-sealed class SheetButtonSample : SheetButton<SheetButtonSample>
+public class ReportingScrollViewTests
 {
-    public SheetButtonSample(Node w) : base(w, SheetLevel.Two) { }
-}
-
-public class WidgetFollowUpTests
-{
-    static Sprite Icon(string name) => Engine.Content.Store.Load<Sprite>("atlas/misc/" + name)!;
-
-    [Fact]
-    public void Dropdown_reads_option_texts_and_sprites_and_is_safe_outside_them()
-    {
-        using var t = new TestHost();
-        var n = GuiFixture.Rect("Drop", GuiFixture.Canvas());
-        n.Add<Image>();
-        n.Add<Dropdown>();
-        var dd = new GuiDropdown(n);
-        var crit = Icon("sym_crit");
-        dd.AddOptions(new[] { "bow", "axe" });
-        dd.AddOptions(new Sprite?[] { crit });
-        Assert.Equal("axe", dd.GetOptionText(1));
-        Assert.Equal("", dd.GetOptionText(2));
-        Assert.Same(crit, dd.GetOptionSprite(2));
-        Assert.Null(dd.GetOptionSprite(0));
-        Assert.Null(dd.GetOptionSprite(-1));
-        Assert.Equal("", dd.GetOptionText(3));
-        dd.value = 2;
-        Assert.Same(crit, dd.GetSelectedSprite());
-        Assert.Equal("", dd.GetSelectedText());
-        dd.ClearOptions();
-        Assert.Null(dd.GetSelectedSprite());
-        Assert.Equal("", dd.GetSelectedText());
-    }
-
-    [Fact]
-    public void A_window_without_a_dropdown_cannot_become_one()
-    {
-        using var t = new TestHost();
-        var n = GuiFixture.Rect("Plain", null);
-        n.Add<Image>();
-        var e = Assert.Throws<InvalidOperationException>(() => new GuiDropdown(n));
-        Assert.Equal("not fond dropdown", e.Message);
-    }
-
     /// <summary>A 400 x 400 viewport over content 1000 wide and 1000 tall, both axes scrolling.</summary>
     static (Node view, VHScrollRect scroll, UiRect content) ScrollView()
     {
@@ -123,45 +79,5 @@ public class WidgetFollowUpTests
         var plain = GuiFixture.Rect("Plain", GuiFixture.Canvas());
         plain.Add<ScrollRect>();
         Assert.Null(new GuiScrollViewExtend(plain).GetScrollRect());
-    }
-
-    [Fact]
-    public void A_button_screen_opens_closes_and_forgets_itself_when_destroyed()
-    {
-        using var t = new TestHost();
-        GuiFixture.Canvas();
-        var s = SheetButtonSample.OpenSheet("SheetSampleA")!;
-        Assert.Same(s, SheetButtonSample.GetSheet());
-        Assert.Equal("SheetButtonSample", s.GetSheetName());
-        Assert.Equal(SheetLevel.Two, s.GetSheetLevel());
-        Assert.Same(s, s.GetControl());
-        Assert.Equal(-1000f * (int)SheetLevel.Two, s.Window!.LocalPosition.Z);
-        Assert.Contains(s, SheetManager.Sheets);
-        // the screen's root has no button component: binding a click is a no-op
-        s.FireOnClick(b => throw new InvalidOperationException(), null);
-        SheetButtonSample.CloseSheet();
-        Assert.Null(SheetButtonSample.GetSheet());
-        Assert.DoesNotContain(s, SheetManager.Sheets);
-
-        var again = SheetButtonSample.OpenSheet("SheetSampleA")!;
-        var window = again.Window!;
-        again.Destroy();
-        Assert.Null(SheetButtonSample.GetSheet());
-        t.Host.Frame();
-        Assert.True(window.IsDestroyed);
-        Assert.Null(SheetButtonSample.OpenSheet("NoSuchScreen"));
-        Assert.Null(SheetButtonSample.GetSheet());
-    }
-
-    [Fact]
-    public void The_gallery_scene_opens_the_first_sample_screen_on_the_canvas()
-    {
-        using var t = new TestHost();
-        Assert.True(t.Host.LoadStartScene("SheetGallery"));
-        t.Host.RunFrames(2);
-        var screen = SheetGalleryScreen.GetSheet();
-        Assert.NotNull(screen);
-        Assert.Same(GuiCanvas.CanvasT, screen!.Window!.Parent);
-        Assert.NotNull(screen.Window.Find("BtnClose"));
     }
 }

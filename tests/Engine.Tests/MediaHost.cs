@@ -1,53 +1,35 @@
 using System.IO.Compression;
 using Engine.Content;
 using Engine.Platform;
-using Engine.Tests.Core;
+using Test.Support;
 
 namespace Engine.Tests.Media;
 
-/// <summary>A test host over its own temporary content folder; records the log.</summary>
-public sealed class MediaHost : IDisposable
+/// <summary>The shared test host over its own content folder (or the shared one), with a folder of test files and a PNG encoder.</summary>
+public sealed class MediaHost : HostFixture
 {
+    /// <summary>The own content folder, or a scratch folder for test files when the host reads the shared content.</summary>
     public string Root { get; }
-    public TestHost Test { get; }
-    public List<LogEntry> Log { get; } = new();
 
-    public MediaHost(bool ownContent = true)
+    public MediaHost(bool ownContent = true) : base(ownContent: ownContent, consoleLevel: LogLevel.Error)
     {
-        Root = Path.Combine(Path.GetTempPath(), "engine-media", Guid.NewGuid().ToString("N"));
+        Root = ContentFolder ?? Path.Combine(TempFolder, "files");
         Directory.CreateDirectory(Root);
-        File.WriteAllText(Path.Combine(Root, "settings.json"), "{}");
-        Test = new TestHost(contentRoot: ownContent ? Root : null);
-        Logger.Received += OnLog;
+        if (ContentFolder == null) File.WriteAllText(Path.Combine(Root, "settings.json"), "{}");
     }
 
-    void OnLog(LogEntry e) { lock (Log) Log.Add(e); }
+    /// <summary>This fixture, under the name the media tests have always used for their host.</summary>
+    public HostFixture Test => this;
+    public List<LogEntry> Log => Lines;
 
-    public HeadlessHost Host => Test.Host;
+    public int Count(LogLevel level) => CountAt(level);
 
-    public int Count(LogLevel level) { lock (Log) return Log.Count(e => e.Level == level); }
+    public void Write(string relative, string text) => File.WriteAllText(CreateFileIn(Root, relative), text);
 
-    public void Write(string relative, string text)
-    {
-        var p = Path.Combine(Root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(p)!);
-        File.WriteAllText(p, text);
-    }
+    public void Write(string relative, byte[] bytes) => File.WriteAllBytes(CreateFileIn(Root, relative), bytes);
 
-    public void Write(string relative, byte[] bytes)
-    {
-        var p = Path.Combine(Root, relative);
-        Directory.CreateDirectory(Path.GetDirectoryName(p)!);
-        File.WriteAllBytes(p, bytes);
-    }
-
-    public void Dispose()
-    {
-        Logger.Received -= OnLog;
-        Test.Dispose();
-        Store.Root = null!;
-        try { Directory.Delete(Root, true); } catch (IOException) { }
-    }
+    // a later test that reads content without a host of its own finds the shared folder again, not this deleted one
+    protected override void AfterShutdown() => Store.Root = null!;
 
     /// <summary>A minimal PNG encoder (RGBA8, no filtering) for fixtures.</summary>
     public static byte[] Png(int w, int h, byte[] rgba)
