@@ -46,14 +46,14 @@ public static class Device
     public static string? FatalMessage { get; private set; }
 
     /// <summary>
-    /// Records that the game cannot go on (the first reason is kept) and logs it. A headless run
-    /// stops and exits with 1; a window keeps showing the game's own message until it is closed.
+    /// Records that the game cannot go on (the first reason is kept); the reporter has told the
+    /// player. A headless run stops and exits with 1; a window keeps showing the game's own message
+    /// until it is closed, then exits with 1.
     /// </summary>
     public static void ReportFatal(string message)
     {
         if (FatalMessage != null) return;
         FatalMessage = string.IsNullOrWhiteSpace(message) ? "the game cannot start" : message;
-        Logger.Error(FatalMessage);
     }
 
     /// <summary>Set by the window backend; headless it keeps the text in memory.</summary>

@@ -178,7 +178,6 @@ public class PlatformSafetyTests : IDisposable
         Device.ReportFatal("first");
         Device.ReportFatal("second");
         Assert.Equal("first", Device.FatalMessage);
-        Assert.Contains("first", Warnings(LogLevel.Error));
         m_host!.Shutdown();
         m_host = new HeadlessHost(new HostOptions { DataFolder = Data, ContentRoot = Content });
         Assert.Null(Device.FatalMessage);
