@@ -66,7 +66,14 @@ public class Main : Behaviour
     public string? FailureMessage { get; private set; }
 
     /// <summary>Where start-up failure messages go (the error stream), beside the screen.</summary>
-    public static TextWriter ErrorOutput = Console.Error;
+    public static TextWriter ErrorOutput
+    {
+        get => s_ErrorOutput ?? Console.Error;
+        set => s_ErrorOutput = value;
+    }
+
+    // none follows the process's error stream as it is when written to
+    static TextWriter? s_ErrorOutput;
 
     protected override void OnFirstFrame()
     {
