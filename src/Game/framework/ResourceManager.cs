@@ -154,11 +154,8 @@ public sealed class ResourceManager : Manager<ResourceManager>
         foreach (var n in assetNames) LoadAsset<object>(abName, n);
     }
 
-    public static void UnloadUnusedAssets()
-    {
-        Engine.Content.Store.ClearCache();
-        GC.Collect();
-    }
+    /// <summary>Frees the cached resources nothing references; those in use stay.</summary>
+    public static void UnloadUnusedAssets() => Engine.Content.Store.ReleaseUnused();
 
     protected override void OnDestroying()
     {
