@@ -51,7 +51,7 @@ public sealed class ResourceManager : Manager<ResourceManager>
                 }
                 if (json != null) manifest = AssetBundleManifest.Parse(json);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException or InvalidOperationException)
             {
                 Log.ShowError("the bundle manifest cannot be read: {0}", e.Message);
                 manifest = null;
