@@ -28,7 +28,7 @@ public static class Program
         if (cl.CheckImage != null)
         {
             // a named pipe or a device would block the read or never end: only plain files with data
-            if (!IsRegularFileWithData(cl.CheckImage))
+            if (File.Exists(cl.CheckImage) && !IsRegularFileWithData(cl.CheckImage))
             {
                 Console.Error.WriteLine($"not a regular file with data: {cl.CheckImage}");
                 return 1;
