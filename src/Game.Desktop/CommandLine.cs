@@ -84,6 +84,33 @@ public sealed class CommandLine
         return o;
     }
 
+    /// <summary>
+    /// Makes the --data folder if needed and checks that files can be written in it; the reason
+    /// naming the path when it cannot be a folder (a file, a path below a file, a device, a folder
+    /// without write access, a name too long), else none.
+    /// </summary>
+    public static string? CheckDataFolder(string path)
+    {
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException or System.Security.SecurityException)
+        {
+            return $"--data {path}: not a usable folder name ({e.Message})";
+        }
+        try
+        {
+            if (File.Exists(full)) return $"--data {path}: a file is there, not a folder";
+            Directory.CreateDirectory(full);
+            string probe = Path.Combine(full, ".write-check-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+            using (new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return $"--data {path}: the folder cannot be made or written ({e.Message})";
+        }
+    }
+
     static CommandLine? Fail(out string? error, string message) { error = message; return null; }
 
     static bool PositiveInt(string? s, out int v) =>

@@ -51,6 +51,45 @@ public static class Store
         }
     }
 
+    /// <summary>
+    /// Forgets the cached resources that nothing else references (a node, a component, a game
+    /// cache) and keeps those still in use, so they are not loaded twice. Remembered misses are
+    /// forgotten too, so a resource added since is found.
+    /// </summary>
+    public static void ReleaseUnused()
+    {
+        var weak = DemoteToWeak();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        lock (s_lock)
+        {
+            foreach (var (key, w) in weak)
+                if (w.Target is { } alive) s_cache.TryAdd(key, alive);
+        }
+    }
+
+    /// <summary>Swaps the cache's strong references for weak ones (apart, so no strong one stays on the stack).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static List<((Type, string), WeakReference)> DemoteToWeak()
+    {
+        lock (s_lock)
+        {
+            var weak = new List<((Type, string), WeakReference)>(s_cache.Count);
+            foreach (var kv in s_cache)
+                if (kv.Value != null) weak.Add((kv.Key, new WeakReference(kv.Value)));
+            s_cache.Clear();
+            s_missingLogged.Clear();
+            return weak;
+        }
+    }
+
+    /// <summary>Whether a resource of that type and path is in the cache.</summary>
+    public static bool IsCached<T>(string path) where T : class
+    {
+        lock (s_lock) return s_cache.ContainsKey((typeof(T), path));
+    }
+
     static List<IAssetLoader> Loaders()
     {
         if (s_loaders != null) return s_loaders;

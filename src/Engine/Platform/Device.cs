@@ -42,6 +42,20 @@ public static class Device
 
     public static void Quit() => QuitRequested = true;
 
+    /// <summary>Why the game cannot go on, once start-up met a fault it cannot get past; none while all is well.</summary>
+    public static string? FatalMessage { get; private set; }
+
+    /// <summary>
+    /// Records that the game cannot go on (the first reason is kept); the reporter has told the
+    /// player. A headless run stops and exits with 1; a window keeps showing the game's own message
+    /// until it is closed, then exits with 1.
+    /// </summary>
+    public static void ReportFatal(string message)
+    {
+        if (FatalMessage != null) return;
+        FatalMessage = string.IsNullOrWhiteSpace(message) ? "the game cannot start" : message;
+    }
+
     /// <summary>Set by the window backend; headless it keeps the text in memory.</summary>
     internal static Action<string>? ClipboardWriter;
     internal static Func<string>? ClipboardReader;
@@ -71,6 +85,7 @@ public static class Device
         TargetFrameRate = 30;
         SleepTimeout = 0;
         QuitRequested = false;
+        FatalMessage = null;
         InternetReachable = false;
         ClipboardWriter = null;
         ClipboardReader = null;

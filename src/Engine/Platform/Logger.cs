@@ -67,6 +67,21 @@ public static class Logger
                 string path = Path.Combine(folder, $"engine_{DateTime.Now:yyyyMMdd_HHmmss}.txt");
                 s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
             }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            {
+                s_file = null;
+                Console.Error.WriteLine("[Warning] log file not opened: " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>Opens the log on one file (tests point it at a device that fails every write).</summary>
+    internal static void OpenFileAt(string path)
+    {
+        lock (s_lock)
+        {
+            CloseFile();
+            try { s_file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)); }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 s_file = null;
@@ -75,12 +90,19 @@ public static class Logger
         }
     }
 
+    /// <summary>Closes the log file; lines still buffered that cannot be written (a full disk) are dropped.</summary>
     internal static void CloseFile()
     {
         lock (s_lock)
         {
-            s_file?.Dispose();
+            var f = s_file;
             s_file = null;
+            if (f == null) return;
+            try { f.Dispose(); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                try { Console.Error.WriteLine("[Warning] log file not closed cleanly: " + e.Message); } catch (IOException) { }
+            }
         }
     }
 

@@ -10,8 +10,9 @@ namespace Client;
 /// scene loads and runs the start chain: canvas, loading screen, the 30 tables one per frame while
 /// the bar advances from 0.2 to 0.9, the bar at 1, then the hand-over to the game flow and the two
 /// outside services. A table that cannot be read stops the chain with a message the player sees
-/// (on the loading screen, or on the error stream when there is none); the game never waits at a
-/// frozen bar without saying why.
+/// (on the loading screen, else on a failure screen of its own, and on the error stream) and is
+/// recorded as a start-up failure, so a headless run ends with exit code 1; the game never waits
+/// at a frozen bar without saying why.
 /// </summary>
 public class Main : Behaviour
 {
@@ -64,8 +65,15 @@ public class Main : Behaviour
     /// <summary>The message shown when a table could not be read; none while all is well.</summary>
     public string? FailureMessage { get; private set; }
 
-    /// <summary>Where the failure message goes when there is no loading screen.</summary>
-    public static TextWriter ErrorOutput = Console.Error;
+    /// <summary>Where start-up failure messages go (the error stream), beside the screen.</summary>
+    public static TextWriter ErrorOutput
+    {
+        get => s_ErrorOutput ?? Console.Error;
+        set => s_ErrorOutput = value;
+    }
+
+    // none follows the process's error stream as it is when written to
+    static TextWriter? s_ErrorOutput;
 
     protected override void OnFirstFrame()
     {
@@ -126,6 +134,6 @@ public class Main : Behaviour
         FailureMessage = string.Format(CultureInfo.InvariantCulture,
             "The game data could not be read, so the game cannot start.\n{0}\nPlease reinstall the game.", reason);
         if (m_Screen != null) m_Screen.ShowError(FailureMessage);
-        else ErrorOutput.WriteLine(FailureMessage);
+        StartupFailure.Report(FailureMessage, showOnScreen: m_Screen == null);
     }
 }

@@ -9,4 +9,6 @@ public static class NotiConst
     public const string UPDATE_EXTRACT_END = "UpdateExtractEnd";
     public const string UPDATE_DOWNLOAD = "UpdateDownload";
     public const string UPDATE_PROGRESS = "UpdateProgress";
+    /// <summary>The first-run copy could not place a file; the text names it.</summary>
+    public const string UPDATE_EXTRACT_FAILED = "UpdateExtractFailed";
 }

@@ -158,8 +158,32 @@ public sealed class CArchiveReader : IDisposable
         return cell == "null" ? "" : cell;
     }
 
-    public int ReadInt() => Parser.ParseInt(NextCell());
-    public float ReadFloat() => Parser.ParseFloat(NextCell());
+    public int ReadInt()
+    {
+        int at = m_SeekIndex;
+        var cell = NextCell();
+        if (Parser.TryParseInt(cell, out var v)) return v;
+        if (!Parser.IsBlank(cell)) WarnAt(at, cell, "a whole number");
+        return 0;
+    }
+
+    public float ReadFloat()
+    {
+        int at = m_SeekIndex;
+        var cell = NextCell();
+        if (Parser.TryParseFloat(cell, out var v)) return v;
+        if (!Parser.IsBlank(cell)) WarnAt(at, cell, "a finite number");
+        return 0f;
+    }
+
+    /// <summary>One warning for a single number that does not parse, at its line and column.</summary>
+    void WarnAt(int flatIndex, string cell, string what)
+    {
+        int line = m_FieldCount > 0 ? flatIndex / m_FieldCount + 1 : 0;
+        int col = m_FieldCount > 0 ? flatIndex % m_FieldCount : -1;
+        string where = new CArchiveException(FileName, line, col, "").Message.TrimEnd(' ', ':');
+        Log.ShowWarning("{0}: \"{1}\" is not {2}; read as 0", where, cell, what);
+    }
     public string[] ReadStrings(char sep) => Parser.ParseStrings(NextCell(), sep);
     public int[] ReadInts(char sep) => Parser.ParseInts(NextCell(), sep);
     public float[] ReadFloats(char sep) => Parser.ParseFloats(NextCell(), sep);

@@ -4,7 +4,8 @@ namespace Core;
 
 /// <summary>
 /// One record (a line after the header) and the cursor a row class reads it through. Every read
-/// moves the cursor one cell on and reads that cell; reading past the last cell throws.
+/// moves the cursor one cell on and reads that cell; reading past the last cell throws. A single
+/// number that is not empty and does not parse reads 0 with one warning naming where it is.
 /// </summary>
 public sealed class CArchiveRecord
 {
@@ -47,9 +48,36 @@ public sealed class CArchiveRecord
     /// <summary>Places a strict parse error at this record's current cell.</summary>
     CArchiveException Place(CArchiveException e) => e.At(FileName, LineNumber, m_SeekIndex);
 
-    public int ReadInt() => Parser.ParseInt(Next());
-    public float ReadFloat() => Parser.ParseFloat(Next());
-    public bool ReadBool() => Parser.ParseInt(Next()) != 0;
+    /// <summary>
+    /// A lenient integer: a cell that is not empty and does not parse reads 0 with one warning
+    /// naming the table, the line and the column (the first cell is the row's id); empty is silent.
+    /// </summary>
+    int LenientInt(string cell, int index)
+    {
+        if (Parser.TryParseInt(cell, out var v)) return v;
+        if (!Parser.IsBlank(cell)) Warn(index, cell, "a whole number");
+        return 0;
+    }
+
+    float LenientFloat(string cell, int index)
+    {
+        if (Parser.TryParseFloat(cell, out var v)) return v;
+        if (!Parser.IsBlank(cell)) Warn(index, cell, "a finite number");
+        return 0f;
+    }
+
+    void Warn(int index, string cell, string what)
+    {
+        string where = new CArchiveException(FileName, LineNumber, index, "").Message.TrimEnd(' ', ':');
+        if (index == 0)
+            Log.ShowWarning("{0}: the id \"{1}\" is not {2}; the row is filed under 0", where, cell, what);
+        else
+            Log.ShowWarning("{0}: \"{1}\" is not {2}; read as 0", where, cell, what);
+    }
+
+    public int ReadInt() { var c = Next(); return LenientInt(c, m_SeekIndex); }
+    public float ReadFloat() { var c = Next(); return LenientFloat(c, m_SeekIndex); }
+    public bool ReadBool() { var c = Next(); return LenientInt(c, m_SeekIndex) != 0; }
 
     /// <summary>The next cell unchanged; the empty text when it equals <paramref name="nullStr"/> exactly.</summary>
     public string ReadText(string? nullStr = null)
@@ -82,7 +110,7 @@ public sealed class CArchiveRecord
         catch (CArchiveException e) { throw Place(e); }
     }
 
-    public int GetInt(int i) => Parser.ParseInt(Cell(i));
-    public float GetFloat(int i) => Parser.ParseFloat(Cell(i));
+    public int GetInt(int i) => LenientInt(Cell(i), i);
+    public float GetFloat(int i) => LenientFloat(Cell(i), i);
     public string GetText(int i) => Cell(i);
 }

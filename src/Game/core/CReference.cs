@@ -27,6 +27,10 @@ public class CReference
         Name = record.ReadText();
     }
 
+    /// <summary>"table F, row id N": where a row's values come from, for warnings about them.</summary>
+    protected static string DescribeRow(string fileName, int id)
+        => "table " + fileName + ", row id " + id.ToString(CultureInfo.InvariantCulture);
+
     public virtual void WriteTitle(CArchiveWriter writer) { }
 
     public virtual void WriteTxt(CArchiveWriter writer)

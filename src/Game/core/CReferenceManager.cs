@@ -150,6 +150,8 @@ public abstract class CReferenceManager<T> : CReference where T : CReferenceMana
                 }
             });
             if (reader.GetLineCount() > 1 && reader.GetFieldCount() >= 1) UpdateBounds();
+            else if (reader.GetLineCount() == 0) Log.ShowWarning("table {0} is empty: no rows", fileName);
+            else Log.ShowWarning("table {0} holds only its header: no rows", fileName);
         }
         catch (CArchiveException e)
         {

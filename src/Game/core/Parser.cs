@@ -7,6 +7,7 @@ namespace Core;
 /// The cell syntaxes of the tables. Numbers use the invariant culture, whatever the machine's
 /// locale. Single numbers are lenient (malformed or empty gives the default); lists, spans, pairs
 /// and vectors are strict (an empty or malformed piece throws <see cref="CArchiveException"/>).
+/// Decimals are always finite: "NaN", "Infinity" and values beyond the float range are malformed.
 /// </summary>
 public static class Parser
 {
@@ -17,8 +18,34 @@ public static class Parser
     public static int ParseInt(string? text, int defaultValue = 0)
         => text != null && int.TryParse(text, IntStyle, Inv, out var v) ? v : defaultValue;
 
+    /// <summary>Lenient: "NaN", the infinities and decimals beyond the float range give the default too.</summary>
     public static float ParseFloat(string? text, float defaultValue = 0f)
-        => text != null && float.TryParse(text, FloatStyle, Inv, out var v) ? v : defaultValue;
+        => TryParseFloat(text, out var v) ? v : defaultValue;
+
+    /// <summary>A finite float in the invariant culture; false for NaN, the infinities and values beyond the float range.</summary>
+    public static bool TryParseFloat(string? text, out float value)
+    {
+        if (text != null && float.TryParse(text, FloatStyle, Inv, out value) && float.IsFinite(value)) return true;
+        value = 0f;
+        return false;
+    }
+
+    public static bool TryParseFloat(ReadOnlySpan<char> text, out float value)
+    {
+        if (float.TryParse(text, FloatStyle, Inv, out value) && float.IsFinite(value)) return true;
+        value = 0f;
+        return false;
+    }
+
+    public static bool TryParseInt(string? text, out int value)
+    {
+        if (text != null && int.TryParse(text, IntStyle, Inv, out value)) return true;
+        value = 0;
+        return false;
+    }
+
+    /// <summary>Whether a cell counts as empty for a lenient read (nothing but white space): it reads silently as the default.</summary>
+    public static bool IsBlank(string? text) => string.IsNullOrWhiteSpace(text);
 
     /// <summary>A strict integer: the whole text (white space around allowed) must be one.</summary>
     public static int ParseIntStrict(string? text)
@@ -29,7 +56,7 @@ public static class Parser
 
     public static float ParseFloatStrict(string? text)
     {
-        if (text != null && float.TryParse(text, FloatStyle, Inv, out var v)) return v;
+        if (TryParseFloat(text, out var v)) return v;
         throw new CArchiveException(Quote(text) + " is not a number");
     }
 
@@ -50,7 +77,8 @@ public static class Parser
         {
             int cut = span.IndexOf(sep);
             var piece = (cut < 0 ? span : span.Slice(0, cut)).Trim();
-            if (!T.TryParse(piece, style, Inv, out var value)) throw new CArchiveException(Quote(piece.ToString()) + " is not " + what);
+            if (!T.TryParse(piece, style, Inv, out var value) || (value is float f && !float.IsFinite(f)))
+                throw new CArchiveException(Quote(piece.ToString()) + " is not " + what);
             result[i] = value;
             i++;
             if (cut < 0) return result;

@@ -6,7 +6,8 @@ namespace Core;
 
 /// <summary>
 /// A delayed, optionally repeating call. Each cycle waits, then calls unless killed; after the
-/// last call (or a kill) the task is killed for good. The wait is measured from the previous call.
+/// last call (or a kill, or a callback that throws) the task is killed for good. The wait is
+/// measured from the previous call.
 /// </summary>
 public abstract class TimerTask
 {
@@ -29,6 +30,22 @@ public abstract class TimerTask
         if (m_Killed) return;
         m_Killed = true;
         Call();
+    }
+
+    /// <summary>Calls back; a callback that throws is logged and ends the task killed, so its owner can start it again.</summary>
+    bool SafeCall()
+    {
+        try
+        {
+            Call();
+            return true;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            m_Killed = true;
+            Engine.Platform.Logger.Exception(e, "timer callback");
+            return false;
+        }
     }
 
     /// <summary>Starts the task's routine on the host and returns its handle.</summary>
@@ -62,7 +79,7 @@ public abstract class TimerTask
             }
             first = false;
             if (m_Killed) yield break;
-            Call();
+            if (!SafeCall()) yield break;
             if (m_LoopCount <= 0 || m_Killed)
             {
                 m_Killed = true;

@@ -8,6 +8,7 @@ namespace Framework;
 /// An asset bundle: a zip archive whose entries are assets named by their path inside the archive
 /// without extension ("icons/bow.png" is "icons/bow"; its file name "bow" finds it too). PNG
 /// entries load as textures and sprites, JSON entries as templates or text, any entry as text.
+/// An entry larger than the setting "bundleEntryMaxBytes" is refused before it is decompressed.
 /// </summary>
 public sealed class AssetBundle
 {
@@ -39,13 +40,25 @@ public sealed class AssetBundle
         {
             using var zip = new ZipArchive(new MemoryStream(bytes), ZipArchiveMode.Read);
             var b = new AssetBundle(name);
+            long cap = ServiceSettings.BundleEntryMaxBytes;
             foreach (var e in zip.Entries)
             {
                 if (e.FullName.EndsWith('/')) continue;
+                // the size the archive declares is checked before anything is decompressed, and the
+                // read stops at the cap in case the declared size lies
+                if (e.Length > cap)
+                {
+                    Log.ShowError("bundle {0}: entry {1} refused: {2} bytes, more than the {3} allowed", name, e.FullName, e.Length, cap);
+                    continue;
+                }
                 // entry names are data, never paths on disk: nothing here is written out
                 using var s = e.Open();
                 using var ms = new MemoryStream();
-                s.CopyTo(ms);
+                if (!CopyUpTo(s, ms, cap))
+                {
+                    Log.ShowError("bundle {0}: entry {1} refused: more than the {2} bytes allowed", name, e.FullName, cap);
+                    continue;
+                }
                 b.m_Entries[e.FullName.Replace('\\', '/')] = ms.ToArray();
             }
             return b;
@@ -55,6 +68,21 @@ public sealed class AssetBundle
             Log.ShowError("bundle {0} is not a valid archive: {1}", name, e.Message);
             return null;
         }
+    }
+
+    /// <summary>Copies at most <paramref name="cap"/> bytes; false when the source holds more.</summary>
+    static bool CopyUpTo(Stream from, Stream to, long cap)
+    {
+        var buffer = new byte[81920];
+        long total = 0;
+        int n;
+        while ((n = from.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            total += n;
+            if (total > cap) return false;
+            to.Write(buffer, 0, n);
+        }
+        return true;
     }
 
     /// <summary>Asset names (entry paths without extension) in archive order.</summary>

@@ -6,7 +6,7 @@ namespace Framework;
 /// The bundle manifest: for each bundle (name with extension) its direct dependencies and its
 /// variant ("" for none). The text form is
 /// {"bundles": {"name": {"dependencies": ["other"], "variant": ""}}}; a bundle whose variant is
-/// set is named base + "." + variant.
+/// set is named base + "." + variant. A dependency that is not a name is logged and skipped.
 /// </summary>
 public sealed class AssetBundleManifest
 {
@@ -31,7 +31,20 @@ public sealed class AssetBundleManifest
             if (b.Value.ValueKind == JsonValueKind.Object)
             {
                 if (b.Value.TryGetProperty("dependencies", out var d) && d.ValueKind == JsonValueKind.Array)
-                    e.Dependencies = d.EnumerateArray().Select(x => x.GetString() ?? "").Where(x => x.Length > 0).ToArray();
+                {
+                    var deps = new List<string>();
+                    foreach (var x in d.EnumerateArray())
+                    {
+                        if (x.ValueKind != JsonValueKind.String)
+                        {
+                            Log.ShowError("bundle manifest: a dependency of {0} is not a name ({1}); skipped", b.Name, Cut(x.GetRawText()));
+                            continue;
+                        }
+                        var name = x.GetString() ?? "";
+                        if (name.Length > 0) deps.Add(name);
+                    }
+                    e.Dependencies = deps.ToArray();
+                }
                 if (b.Value.TryGetProperty("variant", out var v) && v.ValueKind == JsonValueKind.String)
                     e.Variant = v.GetString() ?? "";
             }
@@ -39,6 +52,8 @@ public sealed class AssetBundleManifest
         }
         return m;
     }
+
+    static string Cut(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     public string[] GetAllAssetBundles() => m_Bundles.Keys.ToArray();
 

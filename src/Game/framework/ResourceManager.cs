@@ -51,7 +51,7 @@ public sealed class ResourceManager : Manager<ResourceManager>
                 }
                 if (json != null) manifest = AssetBundleManifest.Parse(json);
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or System.Text.Json.JsonException or InvalidOperationException)
             {
                 Log.ShowError("the bundle manifest cannot be read: {0}", e.Message);
                 manifest = null;
@@ -154,11 +154,8 @@ public sealed class ResourceManager : Manager<ResourceManager>
         foreach (var n in assetNames) LoadAsset<object>(abName, n);
     }
 
-    public static void UnloadUnusedAssets()
-    {
-        Engine.Content.Store.ClearCache();
-        GC.Collect();
-    }
+    /// <summary>Frees the cached resources nothing references; those in use stay.</summary>
+    public static void UnloadUnusedAssets() => Engine.Content.Store.ReleaseUnused();
 
     protected override void OnDestroying()
     {

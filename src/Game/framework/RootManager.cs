@@ -29,7 +29,8 @@ public sealed class RootManager : Manager<RootManager>
 
     /// <summary>
     /// When the stored version is missing or differs from the application's, the data folder is
-    /// deleted (only that folder: the absolute per-user "framework/" folder) and the version is
+    /// deleted (only that folder: the absolute per-user "framework/" folder, and only when the game
+    /// made it; a folder of the user's stops start-up with a message instead) and the version is
     /// stored and saved at once. Then the update runs when "files.txt" is there, else the first-run
     /// copy runs first.
     /// </summary>
@@ -40,6 +41,13 @@ public sealed class RootManager : Manager<RootManager>
         string dataPath = Util.DataPath;
         if (stored.Length == 0 || stored != version)
         {
+            if (Directory.Exists(dataPath) && !ExtractFile.MayReplace(dataPath))
+            {
+                // the user's own folder of that name: never deleted; nothing is stored, so the
+                // next start after it is moved away is a first start again
+                ExtractFile.RefuseDataFolder(dataPath);
+                return;
+            }
             if (Directory.Exists(dataPath) && IsOwnDataFolder(dataPath))
             {
                 Log.Show("start delete..{0}", dataPath);

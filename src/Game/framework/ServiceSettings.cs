@@ -12,6 +12,25 @@ public static class ServiceSettings
     /// <summary>Seconds a download may stall (no bytes, no answer) before it fails.</summary>
     public static float DownloadTimeoutSeconds => Math.Max(0.1f, Settings.GetFloat("downloadTimeoutSeconds", 30f));
 
+    public const long DefaultBundleEntryMaxBytes = 64L * 1024 * 1024;
+    public const long DefaultResourceListMaxBytes = 4L * 1024 * 1024;
+    public const long DefaultDownloadMaxBytes = 256L * 1024 * 1024;
+
+    /// <summary>The largest bundle entry decompressed (setting bundleEntryMaxBytes).</summary>
+    public static long BundleEntryMaxBytes => Positive("bundleEntryMaxBytes", DefaultBundleEntryMaxBytes);
+
+    /// <summary>The largest resource list read from the server (setting resourceListMaxBytes).</summary>
+    public static long ResourceListMaxBytes => Positive("resourceListMaxBytes", DefaultResourceListMaxBytes);
+
+    /// <summary>The largest file downloaded when the list gives no size (setting downloadMaxBytes).</summary>
+    public static long DownloadMaxBytes => Positive("downloadMaxBytes", DefaultDownloadMaxBytes);
+
+    static long Positive(string key, long fallback)
+    {
+        long v = Settings.GetLong(key, fallback);
+        return v > 0 ? v : fallback;
+    }
+
     public static string BundleTextPassword => Settings.GetString("bundleTextPassword");
     public static string StatsAppKey => Settings.GetString("statsAppKey");
     public static string StatsChannelId => Settings.GetString("statsChannelId");

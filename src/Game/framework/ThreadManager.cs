@@ -19,6 +19,8 @@ public delegate void ThreadSyncEvent(NotiData data);
 /// joined when the manager is destroyed (never aborted). A transfer that fails, stalls longer
 /// than the download time-out (setting downloadTimeoutSeconds) or ends without the server having
 /// reported its size queues "UpdateDownloadFailed" with the local path, so no consumer waits forever.
+/// So does a transfer larger than the size the list gives (or the setting downloadMaxBytes when it
+/// gives none): it stops as soon as it is known to be too large.
 /// </summary>
 public sealed class ThreadManager : Manager<ThreadManager>
 {
@@ -153,12 +155,15 @@ public sealed class ThreadManager : Manager<ThreadManager>
         string url = evParams.Count > 0 ? evParams[0] as string ?? "" : "";
         string path = evParams.Count > 1 ? evParams[1] as string ?? "" : "";
         var info = evParams.Count > 2 ? evParams[2] as DownloadInfo : null;
+        long expected = evParams.Count > 3 && evParams[3] is long size && size >= 0 ? size : -1;
+        long limit = expected >= 0 ? expected : ServiceSettings.DownloadMaxBytes;
         var state = new DownloadFileInfo(path, info, Stopwatch.StartNew());
         Interlocked.Increment(ref m_ActiveTransfers);
-        _ = Task.Run(() => Download(url, state));
+        _ = Task.Run(() => Download(url, state, limit));
     }
 
-    async Task Download(string url, DownloadFileInfo state)
+    /// <summary>One transfer to a ".part" file, renamed when complete; more than <paramref name="limit"/> bytes fails it.</summary>
+    async Task Download(string url, DownloadFileInfo state, long limit)
     {
         string part = state.FileName + ".part";
         var timeout = TimeSpan.FromSeconds(ServiceSettings.DownloadTimeoutSeconds);
@@ -169,6 +174,7 @@ public sealed class ThreadManager : Manager<ThreadManager>
             using var resp = await Http.GetAsync(url, HttpCompletionOption.ResponseHeadersRead, stall.Token).ConfigureAwait(false);
             if (!resp.IsSuccessStatusCode) throw new HttpRequestException("HTTP " + (int)resp.StatusCode + " " + resp.ReasonPhrase);
             long total = resp.Content.Headers.ContentLength ?? -1;
+            if (total > limit) throw new InvalidDataException($"the server offers {total} bytes, more than the {limit} expected");
             long received = 0;
             await using (var input = await resp.Content.ReadAsStreamAsync(stall.Token).ConfigureAwait(false))
             await using (var output = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -180,6 +186,7 @@ public sealed class ThreadManager : Manager<ThreadManager>
                     stall.CancelAfter(timeout);
                     await output.WriteAsync(buffer.AsMemory(0, n), stall.Token).ConfigureAwait(false);
                     received += n;
+                    if (received > limit) throw new InvalidDataException($"more than the {limit} bytes expected");
                     if (received < total || total < 0) ProgressChanged(state, received, total);
                 }
             }

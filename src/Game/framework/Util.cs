@@ -78,12 +78,8 @@ public static class Util
         return null;
     }
 
-    public static void ClearMemory()
-    {
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        Engine.Content.Store.ClearCache();
-    }
+    /// <summary>Frees the cached resources nothing references any more; those in use (on screen, playing) stay cached.</summary>
+    public static void ClearMemory() => Engine.Content.Store.ReleaseUnused();
 
     public static void CreateDir(string path) { if (!Directory.Exists(path)) Directory.CreateDirectory(path); }
     public static void DeleteFile(string file) { if (File.Exists(file)) File.Delete(file); }

@@ -14,7 +14,7 @@ public class AttachPropertyReference : CReferenceManager<AttachPropertyReference
         Id = record.ReadInt();
         var keys = record.ReadInts(',');
         var values = record.ReadFloats(',');
-        PropertyList = new PropertyList(keys, values);
+        PropertyList = new PropertyList(keys, values, DescribeRow(FileName, Id));
     }
 
     public PropertyItem? GetValidPropertyItem(int index) => PropertyList.GetValidPropertyItem(index);

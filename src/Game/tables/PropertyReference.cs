@@ -14,7 +14,7 @@ public class PropertyReference : CReferenceManager<PropertyReference>, IProperty
         base.ReadTxt(record);
         var keys = record.ReadInts(',');
         var values = record.ReadFloats(',');
-        Data = new PropertyList(keys, values);
+        Data = new PropertyList(keys, values, DescribeRow(FileName, Id));
     }
 
     public float GetPropertyValue(PropertyType type) => Data.GetPropertyValue(type);

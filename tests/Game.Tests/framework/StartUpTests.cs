@@ -13,6 +13,7 @@ public class StartUpTests
         string data = Util.DataPath;
         Directory.CreateDirectory(data);
         File.WriteAllText(data + "stale.bin", "old");
+        File.WriteAllText(data + ExtractFile.MarkerName, ""); // made by an earlier version of the game
         string outside = Path.Combine(h.DataFolder, "keep.txt");
         File.WriteAllText(outside, "mine");
 

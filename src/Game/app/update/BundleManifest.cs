@@ -33,9 +33,17 @@ public sealed class BundleManifest
         foreach (var p in bundles.EnumerateObject())
         {
             var deps = new List<string>();
-            if (p.Value.TryGetProperty("dependencies", out var d) && d.ValueKind == JsonValueKind.Array)
-                foreach (var e in d.EnumerateArray()) deps.Add(e.GetString() ?? "");
-            string variant = p.Value.TryGetProperty("variant", out var v) ? v.GetString() ?? "" : "";
+            string variant = "";
+            if (p.Value.ValueKind == JsonValueKind.Object)
+            {
+                if (p.Value.TryGetProperty("dependencies", out var d) && d.ValueKind == JsonValueKind.Array)
+                    foreach (var e in d.EnumerateArray())
+                    {
+                        if (e.ValueKind == JsonValueKind.String) deps.Add(e.GetString() ?? "");
+                        else Log.ShowError("bundle manifest: a dependency of {0} is not a name; skipped", p.Name);
+                    }
+                if (p.Value.TryGetProperty("variant", out var v) && v.ValueKind == JsonValueKind.String) variant = v.GetString() ?? "";
+            }
             m.m_Bundles[p.Name] = new Bundle(p.Name, deps, variant);
         }
         return m;

@@ -10,13 +10,22 @@ using Framework;
 /// with "UpdateExtract" before each file and "UpdateExtractEnd" at the end.
 ///
 /// The data folder's list is written under a temporary name and renamed to "files.txt" only after
-/// the last file, so a copy cut short leaves no "files.txt" and runs again at the next start.
-/// A missing shipped list is an empty list; empty lines and paths that are rooted or climb out
-/// with ".." are skipped.
+/// the last file, and only when every listed file was placed: a copy cut short, a file that cannot
+/// be written or a listed file that is not shipped leaves "files.txt.part", so the copy runs again
+/// at the next start. Each failure is logged and sent as "UpdateExtractFailed" (the extraction
+/// screen shows it until the end message closes it); the copy always ends with its end message
+/// and its end handler, so start-up goes on.
+///
+/// The folder is made with a marker file of ours; an existing folder is deleted only when it holds
+/// the marker or one of the two lists (folders made before the marker), or nothing at all. Any
+/// other folder of that name is the user's: it is left alone and start-up stops with a message.
+/// A missing shipped list is an empty list; empty lines, paths that are rooted or climb out with
+/// "..", and entries naming the lists or the marker themselves are skipped with a warning.
 /// </summary>
 public static class ExtractFile
 {
     public const string TempListName = "files.txt.part";
+    public const string MarkerName = ".framework-data";
     public const string ExtractingText = "正在解包文件:>{0}|{1}";
     public const string ExtractDoneText = "解包完成!!!";
 
@@ -37,14 +46,68 @@ public static class ExtractFile
     static bool IsDataFolder(string dataPath)
         => string.Equals(Path.GetFullPath(dataPath).TrimEnd('/', '\\'), Path.GetFullPath(Paths.Framework).TrimEnd('/', '\\'), StringComparison.Ordinal);
 
+    /// <summary>
+    /// Whether start-up may delete the folder: it is absent, empty, or made by the game (our marker,
+    /// or for folders made before the marker our "files.txt" or "files.txt.part").
+    /// </summary>
+    public static bool MayReplace(string dataPath)
+    {
+        try
+        {
+            if (!Directory.Exists(dataPath)) return true;
+            if (!IsDataFolder(dataPath)) return false;
+            string d = dataPath.EndsWith('/') ? dataPath : dataPath + "/";
+            if (File.Exists(d + MarkerName) || File.Exists(d + ResourceList.FileName) || File.Exists(d + TempListName)) return true;
+            return !Directory.EnumerateFileSystemEntries(dataPath).Any();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Leaves a folder the game did not make alone and stops start-up, naming the folder.</summary>
+    public static void RefuseDataFolder(string dataPath)
+    {
+        string message = string.Format(CultureInfo.InvariantCulture,
+            "The data folder {0} holds files the game did not make, so it was left alone and the game cannot start. "
+            + "Move that folder away, or start with another --data folder.", dataPath);
+        Log.ShowError(message);
+        StartupFailure.Report(message);
+    }
+
+    /// <summary>The lists and the marker are the copy's own files: a shipped list naming them is refused.</summary>
+    static bool IsOwnFileName(string path)
+    {
+        var p = path.Trim().Replace('\\', '/');
+        while (p.StartsWith("./", StringComparison.Ordinal)) p = p[2..];
+        return string.Equals(p, ResourceList.FileName, StringComparison.OrdinalIgnoreCase)
+            || string.Equals(p, TempListName, StringComparison.OrdinalIgnoreCase)
+            || string.Equals(p, MarkerName, StringComparison.OrdinalIgnoreCase);
+    }
+
     static IEnumerator OnExtractResource(string userToken, Action? onEnd)
     {
         string dataPath = Util.DataPath;
         string resPath = Util.AppContentPath();
+        if (!MayReplace(dataPath))
+        {
+            RefuseDataFolder(dataPath);
+            yield break;
+        }
+        var failures = new List<string>();
+        void Failed(string file, string reason)
+        {
+            failures.Add(file);
+            Log.ShowError("file not copied: {0} ({1})", file, reason);
+            SendExtractMessage(NotiConst.UPDATE_EXTRACT_FAILED, file, userToken);
+        }
+
         try
         {
-            if (Directory.Exists(dataPath) && IsDataFolder(dataPath)) Directory.Delete(dataPath, true);
+            if (Directory.Exists(dataPath)) Directory.Delete(dataPath, true);
             Directory.CreateDirectory(dataPath);
+            File.WriteAllText(dataPath + MarkerName, "Made by the game: start-up may delete this folder.\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -63,7 +126,7 @@ public static class ExtractFile
                 {
                     if (line.Trim().Length == 0) continue;
                     var path = line.Split('|')[0].TrimEnd('\r');
-                    if (!ResourceList.IsSafeRelativePath(path))
+                    if (!ResourceList.IsSafeRelativePath(path) || IsOwnFileName(path))
                     {
                         Log.ShowWarning("list entry refused: {0}", path);
                         continue;
@@ -79,7 +142,7 @@ public static class ExtractFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.ShowError("shipped list not copied: {0}", e.Message);
+            Failed(ResourceList.FileName, e.Message);
         }
         yield return Wait.EndOfFrame;
 
@@ -100,21 +163,30 @@ public static class ExtractFile
                     MakeDir(target);
                     File.Copy(source, target, true);
                 }
+                else Failed(file, "not shipped");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.ShowError("file not copied: {0} ({1})", file, e.Message);
+                Failed(file, e.Message);
             }
             yield return Wait.EndOfFrame;
         }
 
-        try
+        if (failures.Count == 0)
         {
-            if (File.Exists(tempList)) File.Move(tempList, dataPath + ResourceList.FileName, true);
+            try
+            {
+                if (File.Exists(tempList)) File.Move(tempList, dataPath + ResourceList.FileName, true);
+                else Log.ShowError("list not stored: {0} is gone", TempListName);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.ShowError("list not stored: {0}", e.Message);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            Log.ShowError("list not stored: {0}", e.Message);
+            Log.ShowError("the first-run copy is incomplete ({0} file(s) not copied); it runs again at the next start", failures.Count);
         }
         SendExtractMessage(NotiConst.UPDATE_EXTRACT_END, ExtractDoneText, userToken);
         yield return null;

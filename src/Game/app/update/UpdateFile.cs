@@ -15,7 +15,9 @@ using Framework;
 /// check or gets no report within the download time-out ends the update with the failure message
 /// "更新失败!>" + its URL (after the end handler, as for a list that cannot be fetched). The server
 /// list is stored as the local "files.txt" before the first file is fetched; a later update compares
-/// every listed file by MD5 again, so a run cut short is mended by the next one.
+/// every listed file by MD5 again, so a run cut short is mended by the next one. The list is read
+/// up to the setting "resourceListMaxBytes"; a file download stops with an error once it exceeds
+/// the size its list line gives.
 /// </summary>
 public static class UpdateFile
 {
@@ -60,8 +62,11 @@ public static class UpdateFile
     public static void CallLuaOnUpdateResourceMessage(string notification, string value, string userToken) { }
     public static void FireOnUpdateResourceMessage() { }
 
-    /// <summary>Queues one download on the worker.</summary>
-    public static void BeginDownload(string url, string file, DownloadInfo di)
+    /// <summary>Queues one download on the worker, bounded by the cap for files of no listed size.</summary>
+    public static void BeginDownload(string url, string file, DownloadInfo di) => BeginDownload(url, file, di, -1);
+
+    /// <summary>Queues one download on the worker; it fails once it would exceed <paramref name="expectedSize"/> bytes (none: the cap).</summary>
+    public static void BeginDownload(string url, string file, DownloadInfo di, long expectedSize)
     {
         lock (m_DownloadFiles)
         {
@@ -72,6 +77,7 @@ public static class UpdateFile
         ev.evParams.Add(url);
         ev.evParams.Add(file);
         ev.evParams.Add(di);
+        ev.evParams.Add(expectedSize);
         s_LastNote.Restart();
         ThreadManager.Instance.AddEvent(ev, OnThreadCompleted);
     }
@@ -128,7 +134,7 @@ public static class UpdateFile
             if (line.Length == 0) continue;
             if (!ResourceList.TryParse(line, out var entry))
             {
-                Log.ShowWarning("list line skipped: {0}", line);
+                Log.ShowWarning("list line skipped: {0}", Cut(line));
                 continue;
             }
             if (!ResourceList.IsSafeRelativePath(entry.Path))
@@ -145,6 +151,9 @@ public static class UpdateFile
         }
         return list;
     }
+
+    /// <summary>A list line as logged: at most 80 characters, so a hostile list cannot flood the log.</summary>
+    public static string Cut(string line) => line.Length <= 80 ? line : line[..80] + "... (" + line.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
 
     static string SafeMd5(string file)
     {
@@ -180,7 +189,12 @@ public static class UpdateFile
         string random = GetRandom();
         string listUrl = url + ResourceList.FileName + "?v=" + random;
         var timeout = TimeSpan.FromSeconds(ServiceSettings.DownloadTimeoutSeconds);
-        var client = new HttpClient(new HttpClientHandler { UseDefaultCredentials = false, UseCookies = false }) { Timeout = timeout };
+        var client = new HttpClient(new HttpClientHandler { UseDefaultCredentials = false, UseCookies = false })
+        {
+            Timeout = timeout,
+            // a list larger than this fails the fetch instead of filling memory
+            MaxResponseContentBufferSize = Math.Min(int.MaxValue, ServiceSettings.ResourceListMaxBytes),
+        };
         Task<byte[]>? fetch;
         try { fetch = client.GetByteArrayAsync(listUrl); }
         catch (Exception e) when (e is InvalidOperationException or UriFormatException) { fetch = null; }
@@ -220,7 +234,7 @@ public static class UpdateFile
                 if (File.Exists(localfile)) File.Delete(localfile);
                 string fileUrl = url + entry.Path + "?v=" + random;
                 SendUpdateMessage(NotiConst.UPDATE_MESSAGE, DownloadingText + fileUrl + "|" + ((float)n / count).ToString(CultureInfo.InvariantCulture), userToken);
-                BeginDownload(fileUrl, localfile, info);
+                BeginDownload(fileUrl, localfile, info, entry.Size);
                 double limit = timeout.TotalSeconds + 5;
                 while (!IsDownloadOK(localfile) && !IsDownloadFailed(localfile) && s_LastNote.Elapsed.TotalSeconds < limit)
                     yield return Wait.EndOfFrame;

@@ -17,30 +17,32 @@ public class PropertyList : IProperty
     /// One item per key, paired with the values by position. When the two lists differ in length
     /// only the pairs both lists hold are kept and a warning names the difference.
     /// </summary>
-    public PropertyList(int[] keys, float[] values)
+    /// <param name="source">Where the lists come from, for the warning (e.g. the table and the row id).</param>
+    public PropertyList(int[] keys, float[] values, string? source = null)
     {
         keys ??= Array.Empty<int>();
         values ??= Array.Empty<float>();
-        int n = Pair(keys.Length, values.Length);
+        int n = Pair(keys.Length, values.Length, source);
         Properties = new PropertyItem[n];
         for (int i = 0; i < n; i++) Properties[i] = new PropertyItem((PropertyType)keys[i], values[i]);
     }
 
-    public PropertyList(PropertyType[] types, float[] values)
+    public PropertyList(PropertyType[] types, float[] values, string? source = null)
     {
         types ??= Array.Empty<PropertyType>();
         values ??= Array.Empty<float>();
-        int n = Pair(types.Length, values.Length);
+        int n = Pair(types.Length, values.Length, source);
         Properties = new PropertyItem[n];
         for (int i = 0; i < n; i++) Properties[i] = new PropertyItem(types[i], values[i]);
     }
 
     PropertyList(PropertyItem[] items) => Properties = items;
 
-    static int Pair(int keyCount, int valueCount)
+    static int Pair(int keyCount, int valueCount, string? source)
     {
         if (keyCount != valueCount)
-            Log.ShowWarning("stat list has {0} key(s) and {1} value(s); using the first {2}", keyCount, valueCount, Math.Min(keyCount, valueCount));
+            Log.ShowWarning("{0}stat list has {1} key(s) and {2} value(s); using the first {3}",
+                string.IsNullOrEmpty(source) ? "" : source + ": ", keyCount, valueCount, Math.Min(keyCount, valueCount));
         return Math.Min(keyCount, valueCount);
     }
 

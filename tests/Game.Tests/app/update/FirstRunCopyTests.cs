@@ -60,7 +60,9 @@ public class FirstRunCopyTests
         Assert.Equal("gamma", File.ReadAllText(data + "sub/deep/c.txt"));
         Assert.False(File.Exists(data + "missing.txt"));
         Assert.False(File.Exists(Path.Combine(h.DataFolder, "escape.txt")));
-        Assert.True(File.Exists(data + "files.txt"));
+        // a listed file that is not shipped leaves the copy unfinished, to be repeated
+        Assert.False(File.Exists(data + "files.txt"));
+        Assert.True(File.Exists(data + ExtractFile.TempListName));
     }
 
     [Fact]
