@@ -177,6 +177,37 @@ public class SceneComponentTests
     }
 
     [Fact]
+    public void The_pointer_relays_pass_their_events_to_template_bound_methods()
+    {
+        using var t = new TestHost();
+        var canvas = GuiFixture.Canvas();
+        var json = """
+            { "name": "Relay", "rect": { "size": [300, 300] },
+              "components": [
+                { "type": "Engine.UI.Image" },
+                { "type": "Game.Tests.Gui.RelaySink" },
+                { "type": "EventTriggerListener",
+                  "OnEnter": [ { "node": ".", "component": "RelaySink", "method": "Enter" } ],
+                  "OnClick": [ { "node": ".", "component": "RelaySink", "method": "Click" } ],
+                  "OnExit": [ { "node": ".", "component": "RelaySink", "method": "Exit" } ] },
+                { "type": "DragEventListener",
+                  "onBeginDrag": [ { "node": ".", "component": "RelaySink", "method": "Drag" } ],
+                  "onEndDrag": [ { "node": ".", "component": "RelaySink", "method": "DragEnded" } ] } ] }
+            """;
+        var node = World.Instantiate(Engine.Content.TemplateReader.ReadTemplate(json, "ui/Relay.json"), canvas);
+        var sink = node.Get<RelaySink>()!;
+        void At(float x, bool down) { Input.SetPointer(new Vector2(540 + x, 960)); Input.SetButton(0, down); t.Host.Frame(); }
+        At(0, false);
+        At(0, true);
+        At(0, false);
+        At(0, true);
+        At(60, true);
+        At(60, false);
+        At(400, false);
+        Assert.Equal(new[] { "enter Relay", "click 1", "drag Relay 600", "drag ended", "exit" }, sink.Calls);
+    }
+
+    [Fact]
     public void The_moving_line_crosses_its_parent_then_waits_at_the_start()
     {
         using var t = new TestHost();
@@ -249,4 +280,15 @@ public class SceneComponentTests
         drag.OnPointerExit(new PointerEvent());
         Assert.Equal(Vector3.One, img.LocalScale);
     }
+}
+
+/// <summary>Methods a template binds to the pointer relays, in the shapes they may take.</summary>
+public sealed class RelaySink : Behaviour
+{
+    [NotSaved] public List<string> Calls = new();
+    public void Enter(Node n, PointerEvent e) => Calls.Add("enter " + n.Name);
+    public void Click(PointerEvent e) => Calls.Add("click " + e.ClickCount);
+    public void Exit() => Calls.Add("exit");
+    public void Drag(DragEventParm p) => Calls.Add($"drag {p.target?.Name} {p.position.X}");
+    public void DragEnded() => Calls.Add("drag ended");
 }
