@@ -98,7 +98,7 @@ public class NodeEvent<T> : BindableEvent
 }
 
 /// <summary>
-/// A listener list with two arguments (a pointer event and the node it happened on). A template
+/// A listener list with two arguments (the node a pointer event happened on, and the event). A template
 /// binds it to a public method taking both arguments, the second only, the first only, or nothing.
 /// </summary>
 public class NodeEvent<T1, T2> : BindableEvent

@@ -9,8 +9,8 @@ namespace Engine.UI;
 /// Routes the one pointer (button 0) to UI nodes at step 9 of the frame. The topmost raycast
 /// target under the pointer (sorting order first, then draw order) receives down; up goes to
 /// the pressed target; click when the press is released over the same click handler without a
-/// drag; every node from the pressed target up that listens for presses inside it hears of the press
-/// first; enter and exit follow the hovered target and its ancestors; drag starts after
+/// drag; before the down, every node from the pressed target up that listens for presses inside
+/// it hears of the press; enter and exit follow the hovered target and its ancestors; drag starts after
 /// <see cref="DragThreshold"/> pixels and goes to the dragged target; drop goes to the target
 /// under the pointer at release.
 /// </summary>
