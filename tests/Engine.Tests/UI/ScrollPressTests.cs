@@ -67,7 +67,11 @@ public class ScrollPressTests
     public void A_press_stops_every_scroll_view_it_lands_in_and_none_it_misses()
     {
         using var f = new UiFixture();
-        var pager = UiFixture.ImageAt("Pager", f.Root, Vector2.Zero, new Vector2(600, 600)).Node;
+        // the panel around the pager takes downs: the scroll views in between take none themselves
+        var panel = UiFixture.Rect("Panel", f.Root, Vector2.Zero, new Vector2(800, 800));
+        var downs = new List<string>();
+        panel.Add<DownUpRecorder>().Log = downs;
+        var pager = UiFixture.ImageAt("Pager", panel, Vector2.Zero, new Vector2(600, 600)).Node;
         var pages = UiFixture.Rect("Pages", pager, Vector2.Zero, new Vector2(3000, 600), new Vector2(0, 0), new Vector2(0, 1), new Vector2(0, 0.5f)).Get<UiRect>()!;
         var outer = pager.Add<ScrollRect>();
         outer.Content = pages;
@@ -96,5 +100,6 @@ public class ScrollPressTests
         Assert.Equal(stopped.Item1, pages.AnchoredPosition.X, 3);
         Assert.Equal(stopped.Item2, content.AnchoredPosition.Y, 3);
         Assert.True(asideContent.AnchoredPosition.Y > at.Item3 + 100f, "a list the press missed coasts on");
+        Assert.Equal(new[] { "down:Panel", "up:Panel" }, downs);
     }
 }
