@@ -92,9 +92,10 @@ public class ScrollPressTests
         f.Frame();
         var at = (pages.AnchoredPosition.X, content.AnchoredPosition.Y, asideContent.AnchoredPosition.Y);
         // on the inner list, which moves under the pointer with the pages
-        f.Down(new Vector2(innerRect.Node.Position.X * 1920 / 10, 0));
+        var press = new Vector2(innerRect.Node.Position.X / Canvas.DesignScale, 0);
+        f.Down(press);
         var stopped = (pages.AnchoredPosition.X, content.AnchoredPosition.Y);
-        f.Up(Vector2.Zero);
+        f.Up(press);
         f.Frames(5);
         Assert.True(stopped.Item1 < at.Item1 && stopped.Item2 > at.Item2, "both lists coasted up to the press");
         Assert.Equal(stopped.Item1, pages.AnchoredPosition.X, 3);
