@@ -190,7 +190,7 @@ public static class TemplateReader
             foreach (var f in cur.GetFields(Inst | BindingFlags.DeclaredOnly))
             {
                 if (!(f.IsPublic || f.IsDefined(typeof(SavedAttribute)))) continue;
-                if (f.IsInitOnly && !typeof(NodeEvent).IsAssignableFrom(f.FieldType)) continue;
+                if (f.IsInitOnly && !typeof(BindableEvent).IsAssignableFrom(f.FieldType)) continue;
                 if (f.Name == name || f.Name == "m_" + name || string.Equals(f.Name, name, StringComparison.OrdinalIgnoreCase)
                     || string.Equals(f.Name, "m_" + name, StringComparison.OrdinalIgnoreCase))
                     return f;
@@ -269,9 +269,9 @@ public static class TemplateReader
                 else c = n.Get(type);
                 return c ?? throw Bad(file, path, field, $"no {type.Name} on '{n.Path}'");
             }
-            if (typeof(NodeEvent).IsAssignableFrom(type))
+            if (typeof(BindableEvent).IsAssignableFrom(type))
             {
-                var ev = current as NodeEvent ?? (NodeEvent)Activator.CreateInstance(type)!;
+                var ev = current as BindableEvent ?? (BindableEvent)Activator.CreateInstance(type)!;
                 foreach (var b in v.EnumerateArray())
                 {
                     var n = b.TryGetProperty("node", out _) ? ResolveNode(b, root, file, path, field) : root;

@@ -9,7 +9,8 @@ namespace Engine.UI;
 /// Routes the one pointer (button 0) to UI nodes at step 9 of the frame. The topmost raycast
 /// target under the pointer (sorting order first, then draw order) receives down; up goes to
 /// the pressed target; click when the press is released over the same click handler without a
-/// drag; enter and exit follow the hovered target and its ancestors; drag starts after
+/// drag; before the down, every node from the pressed target up that listens for presses inside
+/// it hears of the press; enter and exit follow the hovered target and its ancestors; drag starts after
 /// <see cref="DragThreshold"/> pixels and goes to the dragged target; drop goes to the target
 /// under the pointer at release.
 /// </summary>
@@ -130,7 +131,9 @@ public sealed class EventSystem
         e.ClickTarget = FindHandler(hit, PointerEventKind.Click);
         e.DraggedTarget = FindHandler(hit, PointerEventKind.DragStart) ?? FindHandler(hit, PointerEventKind.Drag);
         SetSelected(press ?? hit);
-        if (hit != null) Bubble(hit, e, PointerEventKind.Down);
+        if (hit == null) return;
+        for (var n = hit; n != null; n = n.Parent) Send(n, e, PointerEventKind.PressInside);
+        Bubble(hit, e, PointerEventKind.Down);
     }
 
     void Hold()
@@ -193,6 +196,7 @@ public sealed class EventSystem
         PointerEventKind.Drop => c is IDrop,
         PointerEventKind.Scroll => c is IScroll,
         PointerEventKind.Focus => c is IFocusLost,
+        PointerEventKind.PressInside => c is IPressInside,
         _ => false,
     };
 
@@ -280,6 +284,7 @@ public sealed class EventSystem
                     case PointerEventKind.Drop: ((IDrop)c).OnDrop(e); break;
                     case PointerEventKind.Scroll: ((IScroll)c).OnScroll(e); break;
                     case PointerEventKind.Focus: ((IFocusLost)c).OnFocusLost(e); break;
+                    case PointerEventKind.PressInside: ((IPressInside)c).OnPressInside(e); break;
                 }
             }
             catch (Exception ex) { Logger.Exception(ex, $"{c.GetType().Name}.{kind} on {node.Path}"); }

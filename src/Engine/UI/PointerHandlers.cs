@@ -16,5 +16,11 @@ public interface IDrop { void OnDrop(PointerEvent e); }
 public interface IScroll { void OnScroll(PointerEvent e); }
 /// <summary>Told when a press lands elsewhere after this node was the pressed one (input fields end editing).</summary>
 public interface IFocusLost { void OnFocusLost(PointerEvent e); }
+/// <summary>
+/// Told of every press on its node or anywhere below it, before the down goes out and whichever
+/// node takes that down (a scroll view stops coasting when an item inside it is tapped). Unlike the
+/// other kinds it goes to every such node from the pressed target up to the root.
+/// </summary>
+public interface IPressInside { void OnPressInside(PointerEvent e); }
 
-public enum PointerEventKind { Down, Up, Click, Enter, Exit, DragStart, Drag, DragEnd, Drop, Scroll, Focus }
+public enum PointerEventKind { Down, Up, Click, Enter, Exit, DragStart, Drag, DragEnd, Drop, Scroll, Focus, PressInside }

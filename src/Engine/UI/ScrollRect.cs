@@ -10,9 +10,10 @@ public enum MovementType { Unrestricted, Elastic, Clamped }
 /// A viewport (clipping its children) over a content rect that the pointer drags. Clamped or
 /// elastic at the edges, with inertia and the elastic return on real time, so lists move while
 /// the game is paused. The normalised position has y 0 at the bottom; value-changed is raised on
-/// every move.
+/// every move. A press anywhere inside the view stops its coasting, whichever node takes the press;
+/// the view takes no down of its own, so the press still reaches the handlers above it.
 /// </summary>
-public class ScrollRect : Behaviour, IDragStart, IDrag, IDragEnd, IPointerDown, IScroll
+public class ScrollRect : Behaviour, IDragStart, IDrag, IDragEnd, IPressInside, IScroll
 {
     public UiRect? Content;
     public UiRect? Viewport;
@@ -143,7 +144,7 @@ public class ScrollRect : Behaviour, IDragStart, IDrag, IDragEnd, IPointerDown, 
     bool LocalPointer(PointerEvent e, out Vector2 local)
         => UiSpace.ScreenToLocal(View.Node, e.PressCamera ?? UiSpace.GuiCamera, e.Position, out local);
 
-    public void OnPointerDown(PointerEvent e) { Velocity = Vector2.Zero; }
+    public void OnPressInside(PointerEvent e) { Velocity = Vector2.Zero; }
 
     public void OnDragStart(PointerEvent e)
     {

@@ -16,7 +16,12 @@ public sealed class ControlBehaviour : Behaviour, IPointerDown, IPointerUp
 
     protected override void OnFrame() => Control?.OnUpdate(this);
 
-    protected override void OnDestroyed() => Control?.OnDestroying(this);
+    protected override void OnDestroyed()
+    {
+        // the window's routines end with it
+        Control?.ForgetEndedRoutines();
+        Control?.OnDestroying(this);
+    }
 
     public void OnPointerDown(PointerEvent e) => Control?.CallOnPointerDown(e);
 

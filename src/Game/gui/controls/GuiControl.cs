@@ -307,25 +307,59 @@ public class GuiControl : CDisposable
 
     // ---- routines, movement, rotation, pointer ----
 
-    /// <summary>Runs a routine on the window's bridge (it dies with the window); none without a bridge.</summary>
+    /// <summary>
+    /// Runs a routine on the window's bridge (it dies with the window); none without a bridge. The
+    /// control keeps a running routine's handle, so it can be stopped by its iterator, and forgets
+    /// it when it ends: by itself, by a stop, or with its window.
+    /// </summary>
     public Routine? StartRoutine(IEnumerator routine)
     {
         if (m_ControlBehaviour == null || m_ControlBehaviour.IsDestroyed) return null;
-        var r = m_ControlBehaviour.StartRoutine(routine);
-        m_Routines[routine] = r;
+        ForgetEndedRoutines();
+        var r = m_ControlBehaviour.StartRoutine(Tracked(routine));
+        // one that never waits has ended inside the start and is not kept
+        if (!r.IsDone) m_Routines[routine] = r;
         return r;
+    }
+
+    /// <summary>The routine itself, then forgetting it, however it finishes (an exception included).</summary>
+    IEnumerator Tracked(IEnumerator routine)
+    {
+        try
+        {
+            while (routine.MoveNext()) yield return routine.Current;
+        }
+        finally
+        {
+            m_Routines.Remove(routine);
+        }
     }
 
     public void StopRoutine(Routine? handle)
     {
         if (m_ControlBehaviour == null || handle == null) return;
         m_ControlBehaviour.StopRoutine(handle);
+        ForgetEndedRoutines();
     }
 
     public void StopRoutine(IEnumerator routine)
     {
         if (m_ControlBehaviour == null || routine == null) return;
         if (m_Routines.Remove(routine, out var r)) m_ControlBehaviour.StopRoutine(r);
+        ForgetEndedRoutines();
+    }
+
+    /// <summary>How many routines started through this control are still held (the running ones).</summary>
+    internal int HeldRoutineCount => m_Routines.Count;
+
+    /// <summary>Drops the handles of routines that were stopped from outside (a hidden or destroyed window stops them all).</summary>
+    internal void ForgetEndedRoutines()
+    {
+        if (m_Routines.Count == 0) return;
+        List<IEnumerator>? ended = null;
+        foreach (var pair in m_Routines)
+            if (pair.Value.IsDone) (ended ??= new()).Add(pair.Key);
+        if (ended != null) foreach (var key in ended) m_Routines.Remove(key);
     }
 
     /// <summary>Moves the window to endPos over duration scaled seconds, stepped from OnUpdate.</summary>

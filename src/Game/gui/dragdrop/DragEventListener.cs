@@ -13,16 +13,20 @@ public sealed class DragEventParm
     public DragEventParm(Node? target, Vector3 position) { this.target = target; this.position = position; }
 }
 
-/// <summary>Relays begin drag, drag and end drag to one handler each.</summary>
+/// <summary>
+/// Relays begin drag, drag and end drag to its handlers: listeners added in code, and methods a
+/// template binds (<c>"onDrag": [{ "node", "component", "method" }]</c>) taking the
+/// <see cref="DragEventParm"/> or nothing.
+/// </summary>
 public class DragEventListener : Behaviour, IDragStart, IDrag, IDragEnd
 {
-    public Action<DragEventParm>? onBeginDrag;
-    public Action<DragEventParm>? onDrag;
-    public Action<DragEventParm>? onEndDrag;
+    public NodeEvent<DragEventParm> onBeginDrag = new();
+    public NodeEvent<DragEventParm> onDrag = new();
+    public NodeEvent<DragEventParm> onEndDrag = new();
 
     DragEventParm Parm(PointerEvent e) => new(Node, new Vector3(e.Position, 0));
 
-    public void OnDragStart(PointerEvent e) { if (onBeginDrag != null) onBeginDrag(Parm(e)); }
-    public void OnDrag(PointerEvent e) { if (onDrag != null) onDrag(Parm(e)); }
-    public void OnDragEnd(PointerEvent e) { if (onEndDrag != null) onEndDrag(Parm(e)); }
+    public void OnDragStart(PointerEvent e) { if (onBeginDrag.HasHandlers) onBeginDrag.Invoke(Parm(e)); }
+    public void OnDrag(PointerEvent e) { if (onDrag.HasHandlers) onDrag.Invoke(Parm(e)); }
+    public void OnDragEnd(PointerEvent e) { if (onEndDrag.HasHandlers) onEndDrag.Invoke(Parm(e)); }
 }

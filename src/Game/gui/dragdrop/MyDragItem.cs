@@ -6,7 +6,11 @@ using Framework;
 
 namespace Gui;
 
-/// <summary>A list item that starts dragging its icon after a 0.3 s press during which the list stood still.</summary>
+/// <summary>
+/// A list item that starts dragging its icon after a 0.3 s press during which the list stood still.
+/// A press released before the pointer moved far enough for the list to see a drag ends that drag
+/// as a drop on nothing: the floating copy, the temporary icon and the list's hand-over go.
+/// </summary>
 public class MyDragItem : Behaviour, IPointerDown, IPointerExit, IPointerUp
 {
     public const float DRAG_PRESS_DURATION = 0.3f;
@@ -16,6 +20,7 @@ public class MyDragItem : Behaviour, IPointerDown, IPointerExit, IPointerUp
     float m_PressTime;
     float m_ScrollPosition;
     PointerEvent? m_PressEventData;
+    DragIcon? m_StartedIcon;
 
     protected override void OnFirstFrame()
     {
@@ -57,7 +62,15 @@ public class MyDragItem : Behaviour, IPointerDown, IPointerExit, IPointerUp
         m_ScrollPosition = scrollRect?.VerticalNormalizedPosition ?? 0f;
     }
 
-    public void OnPointerUp(PointerEvent e) => m_IsPress = false;
+    public void OnPointerUp(PointerEvent e)
+    {
+        m_IsPress = false;
+        // a drag the event system runs ends with its own drop or end drag; one it never saw ends here
+        var icon = m_StartedIcon;
+        m_StartedIcon = null;
+        if (icon != null && !icon.IsDestroyed && !e.Dragging) icon.EndDrag(e);
+    }
+
     public void OnPointerExit(PointerEvent e) => m_IsPress = false;
 
     protected override void OnFrame()
@@ -78,6 +91,7 @@ public class MyDragItem : Behaviour, IPointerDown, IPointerExit, IPointerUp
         var icon = Node.Add<DragIcon>();
         icon.m_Temporary = true;
         icon.SetUserData(userData);
+        m_StartedIcon = icon;
         if (m_PressEventData != null) EventSystem.Send(Node, m_PressEventData, PointerEventKind.DragStart);
     }
 }

@@ -111,6 +111,102 @@ public class SceneComponentTests
         Assert.Contains(t.Lines, l => l.Message.Contains("!!!!!") && l.Level == LogLevel.Error);
     }
 
+    /// <summary>A pager as a screen template places it: the relay on its object binds the pointer to the pager.</summary>
+    const string PagerTemplate = """
+        { "name": "Pager", "rect": { "size": [600, 400] },
+          "components": [
+            { "type": "Engine.UI.Image" },
+            { "type": "Engine.UI.ScrollRect", "vertical": false, "movementType": "Clamped", "inertia": false,
+              "content": { "node": "Pages" }, "horizontalScrollbar": { "node": "Bar" } },
+            { "type": "SliderControl", "m_Scrollbar": { "node": "Bar" }, "m_ScrollRect": { "node": "." }, "group": { "node": "Dots" } },
+            { "type": "EventTriggerListener",
+              "OnDown": [ { "node": ".", "component": "SliderControl", "method": "OnPointerDown" } ],
+              "OnUp": [ { "node": ".", "component": "SliderControl", "method": "OnPointerUp" } ] } ],
+          "children": [
+            { "name": "Pages", "rect": { "anchorMin": [0, 0], "anchorMax": [0, 1], "pivot": [0, 0.5], "size": [1800, 0] },
+              "children": [
+                { "name": "Page1", "rect": { "anchorMin": [0, 0], "anchorMax": [0.333, 1], "size": [0, 0] }, "components": [ { "type": "Engine.UI.Image" } ] },
+                { "name": "Page2", "rect": { "anchorMin": [0.333, 0], "anchorMax": [0.667, 1], "size": [0, 0] }, "components": [ { "type": "Engine.UI.Image" } ] },
+                { "name": "Page3", "rect": { "anchorMin": [0.667, 0], "anchorMax": [1, 1], "size": [0, 0] }, "components": [ { "type": "Engine.UI.Image" } ] } ] },
+            { "name": "Bar", "rect": { "anchorMin": [0, 0], "anchorMax": [1, 0], "pivot": [0.5, 0], "size": [0, 20] },
+              "components": [ { "type": "Engine.UI.Scrollbar" } ] },
+            { "name": "Dots", "rect": { "pos": [0, -240], "size": [120, 40] }, "components": [ { "type": "Engine.UI.ToggleGroup" } ],
+              "children": [
+                { "name": "Dot1", "rect": { "size": [20, 20] }, "components": [ { "type": "Engine.UI.Toggle", "group": { "node": "Dots" } } ] },
+                { "name": "Dot2", "rect": { "size": [20, 20] }, "components": [ { "type": "Engine.UI.Toggle", "group": { "node": "Dots" } } ] },
+                { "name": "Dot3", "rect": { "size": [20, 20] }, "components": [ { "type": "Engine.UI.Toggle", "group": { "node": "Dots" } } ] } ] } ] }
+        """;
+
+    /// <summary>Presses at x, drags to x + dx over three frames and releases in the last, still moving.</summary>
+    static void SwipeWithThePointer(TestHost t, float x, float dx)
+    {
+        Input.SetPointer(new Vector2(540 + x, 960));
+        Input.SetButton(0, true);
+        t.Host.Frame();
+        for (int i = 1; i <= 3; i++)
+        {
+            Input.SetPointer(new Vector2(540 + x + dx * i / 3, 960));
+            Input.SetButton(0, i < 3);
+            t.Host.Frame();
+        }
+    }
+
+    [Fact]
+    public void A_template_placed_pager_turns_its_pages_under_the_pointer()
+    {
+        using var t = new TestHost();
+        var canvas = GuiFixture.Canvas();
+        var node = World.Instantiate(Engine.Content.TemplateReader.ReadTemplate(PagerTemplate, "ui/Pager.json"), canvas);
+        var pager = node.Get<SliderControl>()!;
+        var scroll = node.Get<ScrollRect>()!;
+        t.Host.RunFrames(2);
+        Assert.Equal(1, pager.currentPage);
+
+        SwipeWithThePointer(t, 150, -90);
+        Assert.Equal(2, pager.currentPage);
+        Assert.True(t.Host.RunUntil(() => !pager.mNeedMove, 60));
+        Assert.Equal(0.5f, pager.m_Scrollbar!.Value);
+        Assert.Equal(0.5f, scroll.HorizontalNormalizedPosition, 3);
+        Assert.True(node.Find("Dots/Dot2")!.Get<Toggle>()!.IsOn);
+
+        SwipeWithThePointer(t, -150, 90);
+        Assert.Equal(1, pager.currentPage);
+        Assert.True(t.Host.RunUntil(() => !pager.mNeedMove, 60));
+        Assert.Equal(0f, scroll.HorizontalNormalizedPosition, 3);
+        Assert.DoesNotContain(t.Lines, l => l.Level >= LogLevel.Warning);
+    }
+
+    [Fact]
+    public void The_pointer_relays_pass_their_events_to_template_bound_methods()
+    {
+        using var t = new TestHost();
+        var canvas = GuiFixture.Canvas();
+        var json = """
+            { "name": "Relay", "rect": { "size": [300, 300] },
+              "components": [
+                { "type": "Engine.UI.Image" },
+                { "type": "Game.Tests.Gui.RelaySink" },
+                { "type": "EventTriggerListener",
+                  "OnEnter": [ { "node": ".", "component": "RelaySink", "method": "Enter" } ],
+                  "OnClick": [ { "node": ".", "component": "RelaySink", "method": "Click" } ],
+                  "OnExit": [ { "node": ".", "component": "RelaySink", "method": "Exit" } ] },
+                { "type": "DragEventListener",
+                  "onBeginDrag": [ { "node": ".", "component": "RelaySink", "method": "Drag" } ],
+                  "onEndDrag": [ { "node": ".", "component": "RelaySink", "method": "DragEnded" } ] } ] }
+            """;
+        var node = World.Instantiate(Engine.Content.TemplateReader.ReadTemplate(json, "ui/Relay.json"), canvas);
+        var sink = node.Get<RelaySink>()!;
+        void At(float x, bool down) { Input.SetPointer(new Vector2(540 + x, 960)); Input.SetButton(0, down); t.Host.Frame(); }
+        At(0, false);
+        At(0, true);
+        At(0, false);
+        At(0, true);
+        At(60, true);
+        At(60, false);
+        At(400, false);
+        Assert.Equal(new[] { "enter Relay", "click 1", "drag Relay 600", "drag ended", "exit" }, sink.Calls);
+    }
+
     [Fact]
     public void The_moving_line_crosses_its_parent_then_waits_at_the_start()
     {
@@ -184,4 +280,15 @@ public class SceneComponentTests
         drag.OnPointerExit(new PointerEvent());
         Assert.Equal(Vector3.One, img.LocalScale);
     }
+}
+
+/// <summary>Methods a template binds to the pointer relays, in the shapes they may take.</summary>
+public sealed class RelaySink : Behaviour
+{
+    [NotSaved] public List<string> Calls = new();
+    public void Enter(Node n, PointerEvent e) => Calls.Add("enter " + n.Name);
+    public void Click(PointerEvent e) => Calls.Add("click " + e.ClickCount);
+    public void Exit() => Calls.Add("exit");
+    public void Drag(DragEventParm p) => Calls.Add($"drag {p.target?.Name} {p.position.X}");
+    public void DragEnded() => Calls.Add("drag ended");
 }

@@ -148,4 +148,59 @@ public class ControlTests
         Engine.Platform.Device.SetScreenSize(1080, 1920);
         Assert.Equal(100f * Engine.UI.Canvas.DesignScale, GuiCanvas.ConvertUIXValue(100), 5);
     }
+
+    static System.Collections.IEnumerator Frames(int n, List<string> log, bool throws = false)
+    {
+        for (int i = 0; i < n; i++) yield return null;
+        if (throws) throw new InvalidOperationException("routine failed");
+        log.Add("ended");
+    }
+
+    [Theory]
+    [InlineData("ends by itself")]
+    [InlineData("never waits")]
+    [InlineData("throws")]
+    [InlineData("stopped by its handle")]
+    [InlineData("stopped by its iterator")]
+    [InlineData("window destroyed")]
+    [InlineData("window hidden")]
+    public void A_control_forgets_each_routine_when_it_ends(string ending)
+    {
+        using var t = new TestHost();
+        var p = GuiControl.CreateWindow<Probe>(GuiFixture.Rect("W", null), null);
+        t.Host.Frame();
+        var log = new List<string>();
+        // a long one beside it stays held and can still be stopped by its iterator
+        var longer = Frames(1000, log);
+        p.StartRoutine(longer);
+        var iter = Frames(ending == "never waits" ? 0 : 3, log, ending == "throws");
+        var handle = p.StartRoutine(iter);
+        switch (ending)
+        {
+            case "stopped by its handle": p.StopRoutine(handle); break;
+            case "stopped by its iterator": p.StopRoutine(iter); break;
+            case "window destroyed": p.Destroy(); break;
+            case "window hidden": p.Visible = false; break;
+        }
+        t.Host.RunFrames(5);
+        if (ending == "window hidden")
+        {
+            // the hidden window stopped both; they are let go at the next start
+            p.Visible = true;
+            p.StartRoutine(Frames(1000, log));
+            Assert.Equal(1, p.HeldRoutineCount);
+            return;
+        }
+        if (ending == "window destroyed")
+        {
+            Assert.Equal(0, p.HeldRoutineCount);
+            return;
+        }
+        Assert.Equal(1, p.HeldRoutineCount);
+        Assert.Equal(ending is "ends by itself" or "never waits" ? new[] { "ended" } : Array.Empty<string>(), log);
+        p.StopRoutine(longer);
+        Assert.Equal(0, p.HeldRoutineCount);
+        t.Host.RunFrames(1000);
+        Assert.Equal(ending is "ends by itself" or "never waits" ? new[] { "ended" } : Array.Empty<string>(), log);
+    }
 }

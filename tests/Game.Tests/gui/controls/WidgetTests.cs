@@ -84,6 +84,30 @@ public class WidgetTests
         Assert.All(mesh.Indices, i => Assert.InRange(i, 0, vertices - 1));
     }
 
+    [Theory]
+    [InlineData(false, 5, 90, true)]   // on the ring
+    [InlineData(false, -90, -5, true)]
+    [InlineData(false, 5, 50, false)]  // in its hole
+    [InlineData(true, 5, 50, true)]    // a disc has none
+    [InlineData(false, 95, 95, false)] // a corner of the rect, outside the circle
+    [InlineData(true, -95, 95, false)]
+    public void Circle_image_hits_its_shape_before_it_is_first_drawn_and_the_same_after(bool disc, float x, float y, bool hits)
+    {
+        using var t = new TestHost();
+        var n = GuiFixture.Rect("C", GuiFixture.Canvas());
+        n.Get<UiRect>()!.SizeDelta = new System.Numerics.Vector2(200, 200);
+        var c = n.Add<CircleImage>();
+        c.sprite = Engine.Content.Store.Load<Engine.Rendering.Sprite>("atlas/misc/sym_crit");
+        c.fill = disc;
+        c.thickness = 20;
+        t.Host.Frame();
+        var screen = new System.Numerics.Vector2(540 + x, 960 + y);
+        // headless nothing is drawn: the hit test stands on its own
+        Assert.Equal(hits, EventSystem.Current!.RaycastNow(screen) == n);
+        c.BuildMesh(); // what the window does when it draws
+        Assert.Equal(hits, EventSystem.Current!.RaycastNow(screen) == n);
+    }
+
     [Fact]
     public void Font_atlas_holds_the_nine_styles_and_finds_names_ignoring_case()
     {

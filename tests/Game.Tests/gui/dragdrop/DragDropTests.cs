@@ -107,6 +107,61 @@ public class DragDropTests
         Assert.Null(item.Get<DragIcon>());
     }
 
+    static void Pointer(TestHost t, float x, float y, bool down)
+    {
+        Engine.Platform.Input.SetPointer(new System.Numerics.Vector2(540 + x, 960 + y));
+        Engine.Platform.Input.SetButton(0, down);
+        t.Host.Frame();
+    }
+
+    [Theory]
+    [InlineData("in place")]
+    [InlineData("a few pixels off")]
+    [InlineData("onto the slot")]
+    [InlineData("onto nothing")]
+    public void A_long_press_drag_ends_with_its_release_wherever_it_lands(string release)
+    {
+        using var t = new TestHost();
+        var canvas = GuiFixture.Canvas();
+        var list = GuiFixture.Rect("List", canvas);
+        list.Get<UiRect>()!.SizeDelta = new System.Numerics.Vector2(400, 400);
+        var scroll = list.Add<MyScrollRect>();
+        var item = GuiFixture.Rect("Item", list);
+        item.Get<UiRect>()!.SizeDelta = new System.Numerics.Vector2(200, 100);
+        item.Add<Image>().Sprite = Icon();
+        item.Add<MyDragItem>();
+        var slot = GuiFixture.Rect("Slot", canvas);
+        slot.Get<UiRect>()!.AnchoredPosition = new System.Numerics.Vector2(0, 500);
+        slot.Get<UiRect>()!.SizeDelta = new System.Numerics.Vector2(200, 200);
+        var receiving = GuiFixture.Rect("Icon", slot).Add<Image>();
+        receiving.Node.Get<UiRect>()!.SizeDelta = new System.Numerics.Vector2(200, 200);
+        slot.Add<DropIcon>().Init(slot.Add<Image>(), receiving);
+        t.Host.Frame();
+
+        // held still past the long press: the drag starts
+        Pointer(t, 0, 0, true);
+        t.Host.RunFrames(12);
+        var floating = Assert.Single(DragIcon.DraggingIcons).Value;
+        Assert.NotNull(item.Get<DragIcon>());
+        Assert.Same(item, scroll.GetDraggingObject());
+
+        switch (release)
+        {
+            case "a few pixels off": Pointer(t, 4, 3, true); Pointer(t, 4, 3, false); break;
+            case "onto the slot": for (int i = 1; i <= 4; i++) Pointer(t, 0, 125 * i, true); Pointer(t, 0, 500, false); break;
+            case "onto nothing": for (int i = 1; i <= 4; i++) Pointer(t, 0, -150 * i, true); Pointer(t, 0, -600, false); break;
+            default: Pointer(t, 0, 0, false); break;
+        }
+        t.Host.Frame();
+
+        Assert.Empty(DragIcon.DraggingIcons);
+        Assert.True(floating.IsDestroyed);
+        Assert.DoesNotContain(canvas.Children, c => c.Name == "dragIcon" && c.IsAlive);
+        Assert.Null(item.Get<DragIcon>());
+        Assert.Null(scroll.GetDraggingObject());
+        Assert.Equal(release == "onto the slot" ? Icon() : null, receiving.Sprite);
+    }
+
     [Fact]
     public void Item_box_switches_drag_and_drop_on_and_off()
     {

@@ -95,4 +95,43 @@ public class ScrollListTests
         other.GetButton()!.Press();
         Assert.Equal(1, view.VertPosition);
     }
+
+    static void Pointer(TestHost t, float x, float y, bool down)
+    {
+        Engine.Platform.Input.SetPointer(new System.Numerics.Vector2(540 + x, 960 + y));
+        Engine.Platform.Input.SetButton(0, down);
+        t.Host.Frame();
+    }
+
+    [Fact]
+    public void A_fling_a_tap_and_a_stopped_list()
+    {
+        using var t = new TestHost();
+        var list = MakeList();
+        // button items: each window carries the control bridge, which takes the press itself
+        list.Window!.Find("Scroll View/Viewport/Content/item")!.Add<Engine.UI.Button>();
+        var clicked = new List<string>();
+        for (int i = 0; i < 16; i++) list.CreateItem<GuiButton>()!.FireOnClick(b => clicked.Add(b.WindowName));
+        var content = list.ScrollView!.GetScrollRect()!.Content!;
+        t.Host.Frame();
+
+        // the fling: a quick drag up over the items, released while moving
+        Pointer(t, 0, -60, true);
+        for (int i = 1; i <= 4; i++) Pointer(t, 0, -60 + 30 * i, true);
+        Pointer(t, 0, 60, false);
+        float released = content.AnchoredPosition.Y;
+        t.Host.Frame();
+        Assert.True(content.AnchoredPosition.Y > released + 1f, "the list coasts after the fling");
+        Assert.Empty(clicked);
+
+        // the tap, on whatever item is under the pointer now
+        var under = Engine.UI.EventSystem.Current!.RaycastNow(new System.Numerics.Vector2(540, 960 + 100));
+        Pointer(t, 0, 100, true);
+        float stopped = content.AnchoredPosition.Y;
+        Pointer(t, 0, 100, false);
+        t.Host.RunFrames(15);
+        Assert.Equal(stopped, content.AnchoredPosition.Y, 3);
+        Assert.InRange(stopped, 1f, 799f); // stopped by the tap, not by the end of the list
+        Assert.Equal(new[] { under!.Name }, clicked);
+    }
 }
