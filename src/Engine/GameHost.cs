@@ -6,22 +6,6 @@ using Engine.Timing;
 
 namespace Engine;
 
-/// <summary>Draws the world at step 11 (the window backend).</summary>
-public interface IRenderer
-{
-    void Render();
-    /// <summary>Writes a PNG of the last drawn frame.</summary>
-    bool Screenshot(string path);
-}
-
-public sealed class HostOptions
-{
-    public int Seed;
-    public string? DataFolder;
-    public string? Language;
-    public string? ContentRoot;
-}
-
 /// <summary>
 /// Runs the frame over backends. One host at a time owns the world: creating a host resets every
 /// engine static and calls the reset hooks that game registries register, so tests start clean.
@@ -192,34 +176,5 @@ public abstract class GameHost
         Logger.CloseFile();
         if (Current == this) Current = null;
         if (SceneGraph.Current == Scene) SceneGraph.Current = null;
-    }
-}
-
-/// <summary>Fixed 1/30 s frames, no window, silent audio, a 1080 x 1920 screen.</summary>
-public sealed class HeadlessHost : GameHost
-{
-    public const double FrameDelta = 1.0 / 30.0;
-
-    public HeadlessHost(int seed = 0, string? dataFolder = null, string? language = null)
-        : base(new HostOptions { Seed = seed, DataFolder = dataFolder, Language = language }) { }
-
-    public HeadlessHost(HostOptions options) : base(options) { }
-
-    public void Frame() => Step(FrameDelta);
-
-    public void RunFrames(int n)
-    {
-        for (int i = 0; i < n && !IsShutDown; i++) Frame();
-    }
-
-    /// <summary>Runs frames until the predicate holds or the limit is reached; answers whether it held.</summary>
-    public bool RunUntil(Func<bool> predicate, int maxFrames = 3000)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (predicate()) return true;
-            Frame();
-        }
-        return predicate();
     }
 }
