@@ -12,6 +12,13 @@ public sealed class HeadlessHost : GameHost
 
     public void Frame() => Step(FrameDelta);
 
+    /// <summary>
+    /// Hands the host a renderer (none by default): each frame then builds its draw lists after
+    /// the teardown step and passes them on, as the window host does, so tests can see what a
+    /// frame would draw.
+    /// </summary>
+    public void DrawWith(IRenderer? renderer) => Renderer = renderer;
+
     public void RunFrames(int n)
     {
         for (int i = 0; i < n && !IsShutDown; i++) Frame();

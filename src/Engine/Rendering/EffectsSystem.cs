@@ -4,7 +4,6 @@ namespace Engine.Rendering;
 public sealed class EffectsSystem : EngineSystem
 {
     internal static EffectsSystem? Current { get; private set; }
-    public override int Order => 30;
 
     readonly List<Renderer> m_items = new();
     readonly List<Renderer> m_snapshot = new();

@@ -20,7 +20,7 @@ public sealed class RoutineScheduler
 
     public Routine Start(Behaviour host, IEnumerator iter, Routine? parent)
     {
-        var r = new Routine { m_iter = iter, m_host = host, m_lastStepFrame = Clock.s_frame };
+        var r = new Routine { m_iter = iter, m_host = host, m_lastStepFrame = Clock.Frame };
         m_list.Add(r);
         host.m_liveRoutines++;
         Step(r, fromStart: true);
@@ -64,7 +64,7 @@ public sealed class RoutineScheduler
     void Step(Routine r, bool fromStart = false)
     {
         if (r.m_done || r.m_running) return;
-        r.m_lastStepFrame = Clock.s_frame;
+        r.m_lastStepFrame = Clock.Frame;
         r.m_running = true;
         try
         {
@@ -109,11 +109,11 @@ public sealed class RoutineScheduler
             case SecondsWait s:
                 if (s.Duration <= 0) { r.m_wait = Routine.WaitKind.NextFrame; return true; }
                 r.m_wait = s.Real ? Routine.WaitKind.Real : Routine.WaitKind.Scaled;
-                r.m_target = (s.Real ? Clock.s_realTime : Clock.s_time) + s.Duration;
+                r.m_target = (s.Real ? Clock.RealTimeD : Clock.FrameTimeD) + s.Duration;
                 return true;
             case FramesWait f:
                 r.m_wait = Routine.WaitKind.Frames;
-                r.m_targetFrame = Clock.s_frame + Math.Max(1, f.Count);
+                r.m_targetFrame = Clock.Frame + Math.Max(1, f.Count);
                 return true;
             case UntilWait u:
                 r.m_wait = Routine.WaitKind.Until;
@@ -121,7 +121,7 @@ public sealed class RoutineScheduler
                 return true;
             case EndOfFrameWait:
                 r.m_wait = Routine.WaitKind.EndOfFrame;
-                r.m_targetFrame = m_inEndOfFrame ? Clock.s_frame + 1 : Clock.s_frame;
+                r.m_targetFrame = m_inEndOfFrame ? Clock.Frame + 1 : Clock.Frame;
                 return true;
             case FixedStepWait:
                 r.m_wait = Routine.WaitKind.FixedStep;
@@ -174,9 +174,9 @@ public sealed class RoutineScheduler
         switch (r.m_wait)
         {
             case Routine.WaitKind.NextFrame: return true;
-            case Routine.WaitKind.Scaled: return Clock.s_time >= r.m_target - Clock.Tolerance;
-            case Routine.WaitKind.Real: return Clock.s_realTime >= r.m_target - Clock.Tolerance;
-            case Routine.WaitKind.Frames: return Clock.s_frame >= r.m_targetFrame;
+            case Routine.WaitKind.Scaled: return Clock.FrameTimeD >= r.m_target - Clock.Tolerance;
+            case Routine.WaitKind.Real: return Clock.RealTimeD >= r.m_target - Clock.Tolerance;
+            case Routine.WaitKind.Frames: return Clock.Frame >= r.m_targetFrame;
             case Routine.WaitKind.Until:
                 try { return r.m_until!(); }
                 catch (Exception e)
@@ -193,7 +193,7 @@ public sealed class RoutineScheduler
     /// <summary>Step 6 of the frame.</summary>
     internal void ResumeFrame()
     {
-        int frame = Clock.s_frame;
+        int frame = Clock.Frame;
         for (int i = 0; i < m_list.Count; i++)
         {
             var r = m_list[i];
@@ -220,7 +220,7 @@ public sealed class RoutineScheduler
     /// <summary>Step 11 of the frame.</summary>
     internal void ResumeEndOfFrame()
     {
-        int frame = Clock.s_frame;
+        int frame = Clock.Frame;
         m_inEndOfFrame = true;
         try
         {

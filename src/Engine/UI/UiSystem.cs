@@ -5,7 +5,6 @@ namespace Engine.UI;
 /// <summary>Step 9 of the frame: layout groups and size fitters, then the pointer routing.</summary>
 public sealed class UiSystem : EngineSystem
 {
-    public override int Order => 100;
 
     public EventSystem Events { get; } = new();
     public UiTree Tree { get; } = new();
@@ -26,7 +25,7 @@ public sealed class UiSystem : EngineSystem
 
     public override void UiStep()
     {
-        var g = SceneGraph.Current;
+        var g = World.Current;
         if (g == null) return;
         UiLayout.RunAll(g);
         Tree.Build(g);
