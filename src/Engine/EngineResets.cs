@@ -1,7 +1,9 @@
 using Engine.Content;
 using Engine.Platform;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.Timing;
+using Engine.UI;
 using Engine.UI.Fonts;
 
 namespace Engine;
@@ -29,6 +31,8 @@ static class EngineResets
         Logger.ResetListeners();
         Node.ResetWarnings();
         Component.ResetWarnings();
+        Camera.ResetRegistry();
+        UiSpace.Forget();
         // each host starts with a fresh font library, glyph atlas and default font
         FontLibrary.Reset();
         GlyphAtlas.Reset();

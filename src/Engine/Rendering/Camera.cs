@@ -33,6 +33,14 @@ public partial class Camera : Behaviour
     static readonly List<Camera> s_sorted = new();
     static World? s_owner;
 
+    /// <summary>A new host starts with no live cameras.</summary>
+    internal static void ResetRegistry()
+    {
+        s_live.Clear();
+        s_sorted.Clear();
+        s_owner = null;
+    }
+
     static void SyncOwner()
     {
         if (s_owner == World.Current) return;

@@ -15,7 +15,7 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Live canvases and layouts, so idle frames skip the scene roots without UI.</summary>
     internal UiRoots Roots { get; } = new();
 
-    public UiSystem() { UiSpace.Forget(); Current = this; }
+    public UiSystem() => Current = this;
 
     public override void Shutdown()
     {
