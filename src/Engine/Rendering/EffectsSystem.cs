@@ -18,9 +18,6 @@ public sealed class EffectsSystem : EngineSystem
     internal void Add(Renderer r) { if (!m_items.Contains(r)) m_items.Add(r); }
     internal void Remove(Renderer r) => m_items.Remove(r);
 
-    /// <summary>Live emitters and trails, for the drawing backend.</summary>
-    public IReadOnlyList<Renderer> Items => m_items;
-
     public override void Advance()
     {
         m_snapshot.Clear();
