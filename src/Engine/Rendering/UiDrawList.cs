@@ -11,8 +11,8 @@ namespace Engine.Rendering;
 /// draw. A renderer under a UI node draws alone on a fresh depth buffer, so its distance from the
 /// camera only matters inside the renderer itself: with an orthographic camera its depth window
 /// is the camera's near-to-far span centred on the renderer's node, so a model, sprite or effect
-/// inside a screen draws at any window depth (screens of higher levels sit nearer the camera, or
-/// behind it). A perspective camera keeps its own planes.
+/// inside a screen draws at any window depth (a screen of level Two sits on the UI camera's plane,
+/// higher levels behind it). A perspective camera keeps its own planes.
 /// </summary>
 public sealed class UiDrawList
 {
