@@ -79,7 +79,7 @@ public static class FrameScenario
             BenchReport.Print("frame", f);
             long ticks = 0;
             foreach (var l in loopers) ticks += l.Ticks;
-            Console.WriteLine($"routines alive: {host.Scene.Routines.Count}, resumes: {ticks}");
+            Console.WriteLine($"routines alive: {host.World.Routines.Count}, resumes: {ticks}");
             Console.WriteLine(f.FramesPerSecond >= 1000 ? "speed: ok (>= 1000 frames/s)" : "speed: BELOW the 1000 frames/s target");
             Console.WriteLine(f.BytesPerFrame < 1 ? "allocation: none per frame" : "allocation: the frame loop allocates");
         }

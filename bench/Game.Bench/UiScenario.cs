@@ -34,7 +34,7 @@ public static class UiScenario
         Console.WriteLine($"UiScenario: {nodes} nodes, {frames} frames, {us:0.0} us/frame (target < 500), {alloc / frames} bytes allocated/frame");
         if (Environment.GetEnvironmentVariable("UI_BENCH_SPLIT") == "1")
         {
-            var g = SceneGraph.Current!;
+            var g = World.Current!;
             var tree = new UiTree();
             var t = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++) UiLayout.RunAll(g);

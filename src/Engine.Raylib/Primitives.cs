@@ -48,7 +48,7 @@ public static class Primitives
     /// <summary>How a kind of material is blended: false when it draws nothing.</summary>
     public static bool IsDrawn(ShaderKind kind) => kind != ShaderKind.Hidden;
 
-    public static bool IsTransparent(ShaderKind kind) => kind is ShaderKind.Transparent or ShaderKind.Additive;
+    public static bool IsTransparent(ShaderKind kind) => Engine.Rendering.Material.IsBlended(kind);
 
     /// <summary>Draws a primitive with a world matrix in game space, a material's colour, texture and kind.</summary>
     public static void Draw(PrimitiveShape shape, Matrix4x4 world, EngineMaterial? material)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Platform;
 using Engine.Rendering;
+using Engine.Raylib.World;
 using Engine.Scene;
 using Raylib_cs;
 using R = Raylib_cs.Raylib;
@@ -9,26 +10,16 @@ using EngineCamera = Engine.Rendering.Camera;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws a frame: BeforeFrame drawers; each camera by depth into its render texture or the game
-/// picture (clear, opaque meshes, then sprites and see-through meshes back to front, then the
-/// World drawers); then the UI drawers and screen texts over everything. The game picture is an
-/// off-screen target of the game's screen size, shown letterboxed in the window, so screenshots
-/// are exactly what the game drew. Cameras tagged "GuiCamera" clear their target but draw
-/// nothing here: the UI pass draws what they see.
+/// Draws the frame's draw lists (what each camera and the UI draw, and in what order, is decided
+/// by the engine in <see cref="DrawLists"/>; this only draws them). The passes, in order, are
+/// listed in <see cref="Render"/>. The game picture is an off-screen target of the game's screen
+/// size, shown letterboxed in the window, so screenshots are exactly what the game drew.
 /// </summary>
 public sealed class RaylibRenderer : IRenderer, IDisposable
 {
-    public const string GuiCameraTag = "GuiCamera";
-    static readonly Vector3 s_defaultLightDir = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
-
     RenderTexture2D m_frame;
     int m_width, m_height;
-    readonly List<Renderer> m_renderers = new(256);
-    readonly List<ScreenText> m_texts = new();
     readonly ScreenTextPass m_textPass = new();
-    readonly List<(int order, float dist, Renderer r)> m_blended = new(64);
-    readonly Comparison<(int order, float dist, Renderer r)> m_backToFront = (a, b) =>
-        a.order != b.order ? a.order.CompareTo(b.order) : b.dist.CompareTo(a.dist);
     int m_frames;
 
     /// <summary>The window's area the picture is shown in (top-left origin).</summary>
@@ -47,39 +38,44 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
 
     public void SetView(int x, int y, int w, int h) => View = (x, y, w, h);
 
-    public void Render()
+    public void Render(DrawLists lists)
     {
         EnsureFrame();
+        // 1 upkeep: GPU copies of textures that are gone are freed now and then
         if ((++m_frames & 63) == 0) TextureCache.Collect();
-        for (int i = 0; i < DrawPasses.BeforeFrame.Count; i++) Safe(DrawPasses.BeforeFrame[i]);
-
-        Gather();
-        var cams = EngineCamera.AllCameras;
+        // 2 the frame's light, for every lit mesh of the cameras and the UI
+        var light = lists.Light;
+        Primitives.Shader?.SetLight(light.Direction, light.Diffuse, light.Ambient);
+        // 3 the picture starts black unless the first camera drawing into it clears it
+        var cams = lists.Cameras;
         if (!FirstScreenCameraClears(cams))
         {
             R.BeginTextureMode(m_frame);
             R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
             R.EndTextureMode();
         }
+        // 4 each camera by depth into its target: clear, then its opaque and its blended list
+        //   (the UI camera only clears: the UI pass draws what it sees)
         for (int i = 0; i < cams.Count; i++)
         {
-            var cam = cams[i];
+            var list = cams[i];
+            var cam = list.Camera;
             if (cam.TargetTexture != null) R.BeginTextureMode(TextureCache.Target(cam.TargetTexture));
             else R.BeginTextureMode(m_frame);
             Clear(cam);
-            // the UI camera clears like any other; the UI pass draws what it sees
-            if (cam.Node.Tag != GuiCameraTag) DrawCamera(cam);
+            if (!list.IsUiCamera) DrawCamera(list);
             R.EndTextureMode();
         }
-
+        // 5 the UI list over the cameras, then 6 the screen texts over everything
         R.BeginTextureMode(m_frame);
-        for (int i = 0; i < DrawPasses.Ui.Count; i++) Safe(DrawPasses.Ui[i]);
-        DrawTexts();
+        try { UiPass.Draw(lists.Ui); }
+        catch (Exception e) { Logger.Exception(e, "UI pass"); }
+        m_textPass.Draw(lists.Texts, m_width, m_height);
         R.EndTextureMode();
-
+        // 7 render textures a reader asked for are copied back
         for (int i = 0; i < cams.Count; i++)
-            if (cams[i].TargetTexture is { ReadBackRequested: true } rt) TextureCache.ReadBack(rt);
-
+            if (cams[i].Camera.TargetTexture is { ReadBackRequested: true } rt) TextureCache.ReadBack(rt);
+        // 8 the picture, letterboxed in the window
         R.BeginDrawing();
         R.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
         var (vx, vy, vw, vh) = View;
@@ -89,11 +85,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         R.EndDrawing();
     }
 
-    static bool FirstScreenCameraClears(IReadOnlyList<EngineCamera> cams)
+    static bool FirstScreenCameraClears(IReadOnlyList<CameraDrawList> cams)
     {
         for (int i = 0; i < cams.Count; i++)
         {
-            var c = cams[i];
+            var c = cams[i].Camera;
             if (c.TargetTexture == null) return !c.ClearDepthOnly;
         }
         return false;
@@ -112,22 +108,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         else R.ClearBackground(Space.ToRl(cam.ClearColor));
     }
 
-    void Gather()
-    {
-        m_renderers.Clear();
-        m_texts.Clear();
-        var g = SceneGraph.Current;
-        if (g == null) return;
-        var roots = g.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var root = roots[i];
-            if (root.IsDestroyed || !root.ActiveInHierarchy) continue;
-            root.GetAllInChildren(m_renderers);
-            root.GetAllInChildren(m_texts);
-        }
-    }
-
     /// <summary>The GPU camera for one of ours, in GPU space.</summary>
     public static Camera3D ToGpuCamera(EngineCamera cam)
     {
@@ -143,13 +123,11 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         };
     }
 
-    void DrawCamera(EngineCamera cam)
+    /// <summary>Enters a camera's 3D mode with our own projection between the given near and far distances.</summary>
+    internal static void BeginCamera(EngineCamera cam, float near, float far)
     {
-        var gpuCam = ToGpuCamera(cam);
-        R.BeginMode3D(gpuCam);
-        // our own near and far planes
+        R.BeginMode3D(ToGpuCamera(cam));
         float aspect = cam.Aspect;
-        float near = cam.NearClip, far = MathF.Max(cam.FarClip, cam.NearClip + 0.001f);
         if (cam.Orthographic)
         {
             double top = cam.OrthographicSize, right = top * aspect;
@@ -157,44 +135,52 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         }
         else
             Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathUtil.Deg2Rad, aspect, near, far));
+    }
 
-        var light = Light.Active;
-        var shader = Primitives.Shader;
-        if (light != null) shader?.SetLight(light.Direction, Space.Rgb(light.Color) * light.Intensity, Space.Rgb(light.Ambient));
-        else shader?.SetLight(s_defaultLightDir, new Vector3(0.6f), new Vector3(0.42f));
-
-        int mask = cam.CullingMask;
-        var camPos = cam.Node.Position;
-        m_blended.Clear();
-        for (int i = 0; i < m_renderers.Count; i++)
-        {
-            var r = m_renderers[i];
-            if (!r.IsVisible || (mask & (1 << r.Node.Layer)) == 0) continue;
-            if (r is MeshRenderer mr)
-            {
-                var mat = mr.DrawMaterial;
-                var kind = mat?.Kind ?? ShaderKind.Lit;
-                if (kind == ShaderKind.Hidden) continue;
-                if (Primitives.IsTransparent(kind)) m_blended.Add((r.SortingOrder, Vector3.DistanceSquared(camPos, r.Node.Position), r));
-                else Primitives.Draw(mr.Shape, r.Node.LocalToWorld, mat);
-            }
-            else if (r is SpriteRenderer sr && sr.Sprite != null)
-                m_blended.Add((r.SortingOrder, Vector3.DistanceSquared(camPos, r.Node.Position), r));
-        }
-        if (m_blended.Count > 1) m_blended.Sort(m_backToFront);
-        for (int i = 0; i < m_blended.Count; i++)
-        {
-            var r = m_blended[i].r;
-            if (r is MeshRenderer mr) Primitives.Draw(mr.Shape, r.Node.LocalToWorld, mr.DrawMaterial);
-            else if (r is SpriteRenderer sr) DrawSprite(sr, cam);
-        }
-
-        for (int i = 0; i < DrawPasses.World.Count; i++)
-        {
-            try { DrawPasses.World[i](cam); }
-            catch (Exception e) { Logger.Exception(e, "world drawer"); }
-        }
+    static void DrawCamera(CameraDrawList list)
+    {
+        var cam = list.Camera;
+        BeginCamera(cam, cam.NearClip, MathF.Max(cam.FarClip, cam.NearClip + 0.001f));
+        foreach (ref readonly var item in list.Opaque) Safe(item, cam, blended: false);
+        foreach (ref readonly var item in list.Blended) Safe(item, cam, blended: true);
         R.EndMode3D();
+    }
+
+    static void Safe(in DrawItem item, EngineCamera cam, bool blended)
+    {
+        try { DrawRenderer(item.Renderer, item.Kind, cam, blended, 1f); }
+        catch (Exception e) { Logger.Exception(e, "drawing " + item.Kind); }
+    }
+
+    /// <summary>
+    /// One renderer of a draw list, through a camera already begun: a mesh, the opaque or the
+    /// blended parts of a skinned model, a sprite, or an effect facing the camera with particle
+    /// sizes and widths times <paramref name="unitScale"/>.
+    /// </summary>
+    internal static void DrawRenderer(Renderer r, DrawKind kind, EngineCamera cam, bool blended, float unitScale)
+    {
+        switch (kind)
+        {
+            case DrawKind.Mesh:
+                var mr = (MeshRenderer)r;
+                Primitives.Draw(mr.Shape, mr.Node.LocalToWorld, mr.DrawMaterial);
+                break;
+            case DrawKind.Skinned:
+                SkinnedDraw.Draw((SkinnedRenderer)r, blended);
+                break;
+            case DrawKind.Sprite:
+                DrawSprite((SpriteRenderer)r, cam);
+                break;
+            case DrawKind.Particles:
+                ParticleDraw.DrawEmitter((ParticleEmitter)r, cam.Node.Right, cam.Node.Up, unitScale);
+                break;
+            case DrawKind.Trail:
+                TrailDraw.DrawTrail((TrailRenderer)r, cam.Node.Position, unitScale);
+                break;
+            case DrawKind.Line:
+                TrailDraw.DrawLine((LineRenderer)r, cam.Node.Position, unitScale);
+                break;
+        }
     }
 
     /// <summary>A sprite as one textured quad: flat in the node's x-y plane, or facing the camera.</summary>
@@ -202,7 +188,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
     {
         var sprite = sr.Sprite!;
         var mat = sr.DrawMaterial;
-        if (mat?.Kind == ShaderKind.Hidden) return;
         var size = sr.Size;
         var pivot = sr.Pivot;
         float x0 = -pivot.X * size.X, x1 = (1 - pivot.X) * size.X;
@@ -254,8 +239,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    void DrawTexts() => m_textPass.Draw(m_texts, m_width, m_height);
-
     /// <summary>Writes the last drawn picture as a PNG.</summary>
     public bool Screenshot(string path)
     {
@@ -269,12 +252,6 @@ public sealed class RaylibRenderer : IRenderer, IDisposable
             return R.ExportImage(img, path);
         }
         finally { R.UnloadImage(img); }
-    }
-
-    static void Safe(Action a)
-    {
-        try { a(); }
-        catch (Exception e) { Logger.Exception(e, "drawer"); }
     }
 
     public void Dispose()

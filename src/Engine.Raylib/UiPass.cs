@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
@@ -8,60 +7,38 @@ using Raylib_cs;
 namespace Engine.Raylib;
 
 /// <summary>
-/// Draws every canvas after the 3D cameras: the UI tree in draw order (sorting slots, then tree
-/// order), each graphic's mesh through the canvas camera into window pixels, clipped by the
-/// viewports above it (scissor), with canvas-group alpha; labels draw their outline underlay
-/// first. Renderers under UI nodes (models, sprites, particles, trails) are handed to <see cref="DrawRenderer"/>
-/// in their slot, so a model can stand inside a screen.
+/// Draws the UI list after the 3D cameras: each graphic's mesh through its canvas camera into
+/// window pixels, clipped by the viewports above it (scissor), with canvas-group alpha; labels
+/// draw their outline underlay first. A renderer under a UI node (a model, a skinned model, a
+/// sprite, particles, a trail or a line) draws in its slot through the same code as in the world,
+/// on a fresh depth buffer, within the depth window its list entry gives.
 /// </summary>
 public static class UiPass
 {
-    static readonly UiTree s_tree = new();
-    static readonly List<UiVertex> s_tmp = new();
-
-    /// <summary>Draws a renderer that sits under a UI node, in its sorting slot, with the UI camera (meshes, sprites, particles, trails and lines).</summary>
-    public static Action<Renderer, Engine.Rendering.Camera?>? DrawRenderer = DrawUiRenderer;
-
     /// <summary>
-    /// A renderer under a UI node: a 3D pass of the UI camera on a fresh depth buffer, drawn by the
-    /// same code as in the world. Particle sizes and trail widths are in the node's own units
-    /// (scaled with it), so an effect authored in canvas pixels looks the same on any screen.
+    /// A renderer under a UI node: a 3D pass of the UI camera on a fresh depth buffer. Particle
+    /// sizes and trail widths are in the node's own units (scaled with it), so an effect authored
+    /// in canvas pixels looks the same on any screen.
     /// </summary>
-    static void DrawUiRenderer(Renderer r, Engine.Rendering.Camera? cam)
+    static void DrawUiRenderer(in UiDrawEntry e)
     {
-        if (cam == null || cam.Node == null || !r.IsVisible) return;
-        if (r.DrawMaterial?.Kind == ShaderKind.Hidden) return;
-        switch (r)
+        var cam = e.Camera!;
+        var r = e.Renderer!;
+        Begin3D(cam, e.Near, e.Far);
+        switch (e.Kind)
         {
-            case MeshRenderer:
-            case SpriteRenderer { Sprite: not null }:
-            case ParticleEmitter { ParticleCount: > 0 }:
-            case TrailRenderer { PositionCount: > 0 }:
-            case LineRenderer { PositionCount: > 1 }:
-                break;
-            default: return;
-        }
-        Begin3D(cam);
-        switch (r)
-        {
-            case MeshRenderer mr:
+            case DrawKind.Mesh:
                 Rlgl.EnableBackfaceCulling();
-                var light = Light.Active;
-                if (light != null) Primitives.Shader?.SetLight(light.Direction, Space.Rgb(light.Color) * light.Intensity, Space.Rgb(light.Ambient));
-                else Primitives.Shader?.SetLight(Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f)), new Vector3(0.8f), new Vector3(0.45f));
-                Primitives.Draw(mr.Shape, mr.Node.LocalToWorld, mr.DrawMaterial);
+                RaylibRenderer.DrawRenderer(r, e.Kind, cam, blended: false, 1f);
                 break;
-            case SpriteRenderer sr:
-                RaylibRenderer.DrawSprite(sr, cam);
+            case DrawKind.Skinned:
+                // every part on the one depth buffer: opaque parts first, see-through ones over them
+                Rlgl.EnableBackfaceCulling();
+                RaylibRenderer.DrawRenderer(r, e.Kind, cam, blended: false, 1f);
+                RaylibRenderer.DrawRenderer(r, e.Kind, cam, blended: true, 1f);
                 break;
-            case ParticleEmitter e:
-                Engine.Raylib.World.ParticleDraw.DrawEmitter(e, cam.Node.Right, cam.Node.Up, UnitScale(e.Node));
-                break;
-            case TrailRenderer t:
-                Engine.Raylib.World.TrailDraw.DrawTrail(t, cam.Node.Position, UnitScale(t.Node));
-                break;
-            case LineRenderer l:
-                Engine.Raylib.World.TrailDraw.DrawLine(l, cam.Node.Position, UnitScale(l.Node));
+            default:
+                RaylibRenderer.DrawRenderer(r, e.Kind, cam, blended: true, UnitScale(r.Node));
                 break;
         }
         Raylib_cs.Raylib.EndMode3D();
@@ -74,17 +51,10 @@ public static class UiPass
         return MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
     }
 
-    /// <summary>Enters the UI camera's 3D mode with its own planes, on a cleared depth buffer.</summary>
-    static void Begin3D(Engine.Rendering.Camera cam)
+    /// <summary>Enters the UI camera's 3D mode with the entry's depth window, on a cleared depth buffer.</summary>
+    static void Begin3D(Engine.Rendering.Camera cam, float near, float far)
     {
-        Raylib_cs.Raylib.BeginMode3D(RaylibRenderer.ToGpuCamera(cam));
-        float near = cam.NearClip, far = MathF.Max(cam.FarClip, cam.NearClip + 0.001f);
-        if (cam.Orthographic)
-        {
-            double top = cam.OrthographicSize, right = top * cam.Aspect;
-            Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-right, right, -top, top, near, far));
-        }
-        else Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(cam.FieldOfView * MathUtil.Deg2Rad, cam.Aspect, near, far));
+        RaylibRenderer.BeginCamera(cam, near, far);
         Rlgl.DrawRenderBatchActive();
         Rlgl.ColorMask(false, false, false, false);
         Rlgl.ClearScreenBuffers();
@@ -92,21 +62,10 @@ public static class UiPass
         Rlgl.EnableDepthTest();
     }
 
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register()
+    public static void Draw(UiDrawList list)
     {
-        DrawPasses.Ui.Add(Draw);
-    }
-
-    public static void Draw()
-    {
-        var graph = SceneGraph.Current;
-        if (graph == null) return;
-        s_tree.Build(graph);
-        var items = s_tree.Items;
-        if (items.Count == 0) return;
+        var entries = list.Entries;
+        if (entries.Length == 0) return;
         int h = Engine.Platform.Device.ScreenHeight;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -114,10 +73,11 @@ public static class UiPass
         UiBlend();
         bool scissor = false;
         UiBox current = default;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < entries.Length; i++)
         {
-            var it = items[i];
-            var cam = it.Canvas.EventCamera;
+            ref readonly var e = ref entries[i];
+            ref readonly var it = ref e.Item;
+            var cam = e.Camera;
             // clipping
             if (it.HasClip)
             {
@@ -142,7 +102,8 @@ public static class UiPass
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.SetBlendMode(BlendMode.Alpha);
-                DrawRenderer?.Invoke(it.Renderer, cam);
+                try { DrawUiRenderer(e); }
+                catch (Exception ex) { Engine.Platform.Logger.Exception(ex, "drawing " + e.Kind + " under " + it.Node.Name); }
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableBackfaceCulling();
                 Rlgl.DisableDepthTest();
@@ -150,7 +111,6 @@ public static class UiPass
                 continue;
             }
             var g = it.Graphic!;
-            if (it.Alpha <= 0f) continue;
             if (g is Label label)
             {
                 var main = label.BuildMesh();

@@ -53,4 +53,17 @@ public class HostResetTests
         Logger.Warning("after the reset");
         Assert.Empty(old);
     }
+
+    [Fact]
+    public void A_new_host_starts_with_a_fresh_font_library()
+    {
+        Engine.UI.Fonts.FontLibrary kept;
+        using (new TestHost())
+        {
+            kept = new Engine.UI.Fonts.FontLibrary(Array.Empty<string>(), Array.Empty<string>());
+            Engine.UI.Fonts.FontLibrary.Current = kept;
+        }
+        using var second = new TestHost();
+        Assert.NotSame(kept, Engine.UI.Fonts.FontLibrary.Current);
+    }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Rendering;
-using Engine.Scene;
 using Raylib_cs;
 
 namespace Engine.Raylib.World;
@@ -59,31 +58,11 @@ internal static class Draw3D
 
     public static void Line(Vector3 a, Vector3 b, Raylib_cs.Color color) => Raylib_cs.Raylib.DrawLine3D(Space.ToGpu(a), Space.ToGpu(b), color);
 
-    /// <summary>The components of a kind on every active node of the scene, into a list the caller keeps (no list made per frame).</summary>
-    public static List<T> Gather<T>(List<T> into) where T : class
-    {
-        into.Clear();
-        var g = SceneGraph.Current;
-        if (g == null) return into;
-        var roots = g.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            var root = roots[i];
-            if (!root.IsDestroyed && root.ActiveInHierarchy) root.GetAllInChildren(into);
-        }
-        return into;
-    }
-
-    /// <summary>Whether a camera draws a node's layer.</summary>
-    public static bool Sees(Camera camera, Node node) => (camera.CullingMask & (1 << node.Layer)) != 0;
-
     public static Engine.Color ColorOf(Renderer r, Engine.Color fallback)
     {
         var m = r.DrawMaterial;
         return m != null ? m.Color : fallback;
     }
-
-    public static bool Hidden(Renderer r) => r.DrawMaterial is { } m && m.Kind == ShaderKind.Hidden;
 
     /// <summary>Starts a run of effect geometry: additive for additive materials, else alpha.</summary>
     public static void BeginEffect(Renderer r)

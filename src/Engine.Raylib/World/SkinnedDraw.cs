@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Engine.Rendering;
 
 namespace Engine.Raylib.World;
@@ -9,29 +8,20 @@ namespace Engine.Raylib.World;
 /// </summary>
 internal static class SkinnedDraw
 {
-    static readonly List<SkinnedRenderer> s_skinned = new();
-
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register() => DrawPasses.World.Add(Draw);
-
-    static void Draw(Camera camera)
+    /// <summary>The model's opaque parts, or its see-through ones; parts whose bone is missing or whose material is hidden draw nothing.</summary>
+    public static void Draw(SkinnedRenderer r, bool blended)
     {
-        if (Engine.Scene.SceneGraph.Current == null) return;
-        foreach (var r in Draw3D.Gather(s_skinned))
+        var parts = r.Parts;
+        for (int i = 0; i < parts.Count; i++)
         {
-            if (!r.IsVisible || !Draw3D.Sees(camera, r.Node)) continue;
-            foreach (var part in r.Parts)
-            {
-                var bone = r.BoneOf(part);
-                if (bone == null) continue;
-                var m = r.MaterialOf(part);
-                var kind = m?.Kind ?? ShaderKind.Lit;
-                if (kind == ShaderKind.Hidden) continue;
-                var color = (m?.Color ?? Engine.Color.White) * part.Color;
-                Primitives.Draw(part.Shape, part.LocalMatrix * bone.LocalToWorld, color, m?.MainTexture, kind);
-            }
+            var part = parts[i];
+            var m = r.MaterialOf(part);
+            var kind = m?.Kind ?? ShaderKind.Lit;
+            if (kind == ShaderKind.Hidden || Material.IsBlended(kind) != blended) continue;
+            var bone = r.BoneOf(part);
+            if (bone == null) continue;
+            var color = (m?.Color ?? Engine.Color.White) * part.Color;
+            Primitives.Draw(part.Shape, part.LocalMatrix * bone.LocalToWorld, color, m?.MainTexture, kind);
         }
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Engine.Rendering;
 
 namespace Engine.Raylib.World;
@@ -7,33 +6,9 @@ namespace Engine.Raylib.World;
 /// <summary>Draws trails and lines as ribbons facing the camera, widths and colours along their length.</summary>
 internal static class TrailDraw
 {
-    static readonly List<LineRenderer> s_lines = new();
-
-#pragma warning disable CA2255
-    [ModuleInitializer]
-#pragma warning restore CA2255
-    internal static void Register() => DrawPasses.World.Add(Draw);
-
-    static void Draw(Camera camera)
-    {
-        if (Engine.Scene.SceneGraph.Current == null || camera.Node == null) return;
-        var eye = camera.Node.Position;
-        var fx = EffectsSystem.Current;
-        if (fx != null)
-        {
-            // indexed: a foreach over the read-only list would box its enumerator every frame
-            var items = fx.Items;
-            for (int i = 0; i < items.Count; i++)
-                if (items[i] is TrailRenderer t && t.IsVisible && Draw3D.Sees(camera, t.Node)) DrawTrail(t, eye, 1f);
-        }
-        foreach (var l in Draw3D.Gather(s_lines))
-            if (l.IsVisible && Draw3D.Sees(camera, l.Node)) DrawLine(l, eye, 1f);
-    }
-
     /// <summary>One trail as a ribbon facing <paramref name="eye"/>, widths multiplied by <paramref name="widthScale"/>.</summary>
     internal static void DrawTrail(TrailRenderer t, Vector3 eye, float widthScale)
     {
-        if (t.PositionCount < 1 || Draw3D.Hidden(t)) return;
         var tint = Draw3D.ColorOf(t, Engine.Color.White);
         int n = t.PositionCount;
         Draw3D.BeginEffect(t);
@@ -53,7 +28,6 @@ internal static class TrailDraw
     /// <summary>One line as a ribbon facing <paramref name="eye"/>, widths multiplied by <paramref name="widthScale"/>.</summary>
     internal static void DrawLine(LineRenderer l, Vector3 eye, float widthScale)
     {
-        if (l.PositionCount < 2 || Draw3D.Hidden(l)) return;
         var tint = Draw3D.ColorOf(l, Engine.Color.White);
         int n = l.PositionCount;
         int segs = l.Loop ? n : n - 1;

@@ -4,7 +4,6 @@ namespace Engine.Animation;
 public sealed class AnimationSystem : EngineSystem
 {
     internal static AnimationSystem? Current { get; private set; }
-    public override int Order => 20;
 
     readonly List<ClipPlayer> m_players = new();
     readonly List<ClipPlayer> m_snapshot = new();

@@ -19,10 +19,8 @@ public sealed class Mixer : EngineSystem
     float m_master = 1f;
     IAudioOut? m_output;
 
-    public override int Order => 50;
-
     /// <summary>The mixer of the running host.</summary>
-    public static Mixer? Current => GameHost.Current?.GetSystem<Mixer>();
+    public static Mixer? Current => GameHost.Current?.Systems?.Mixer;
 
     /// <summary>The device output the backend sets; none is silent.</summary>
     public IAudioOut? Output

@@ -10,7 +10,6 @@ namespace Engine.Navigation;
 public sealed class NavigationSystem : EngineSystem
 {
     internal static NavigationSystem? Current { get; private set; }
-    public override int Order => 10;
 
     readonly List<NavSurface> m_surfaces = new();
     readonly List<NavObstacle> m_obstacles = new();

@@ -16,8 +16,6 @@ public sealed class PhysicsWorld : EngineSystem
 {
     internal static PhysicsWorld? Current { get; private set; }
 
-    public override int Order => 0;
-
     readonly List<Collider> m_colliders = new();
     int m_nextId;
     int m_step;

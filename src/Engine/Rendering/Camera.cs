@@ -28,15 +28,23 @@ public partial class Camera : Behaviour
 
     public const string MainTag = "MainCamera";
 
-    // ---- registry of live cameras (belongs to the current scene graph) ----
+    // ---- registry of live cameras (belongs to the running world) ----
     static readonly List<Camera> s_live = new();
     static readonly List<Camera> s_sorted = new();
-    static SceneGraph? s_owner;
+    static World? s_owner;
+
+    /// <summary>A new host starts with no live cameras.</summary>
+    internal static void ResetRegistry()
+    {
+        s_live.Clear();
+        s_sorted.Clear();
+        s_owner = null;
+    }
 
     static void SyncOwner()
     {
-        if (s_owner == SceneGraph.Current) return;
-        s_owner = SceneGraph.Current;
+        if (s_owner == World.Current) return;
+        s_owner = World.Current;
         s_live.Clear();
     }
 

@@ -4,7 +4,6 @@ namespace Engine.Rendering;
 public sealed class EffectsSystem : EngineSystem
 {
     internal static EffectsSystem? Current { get; private set; }
-    public override int Order => 30;
 
     readonly List<Renderer> m_items = new();
     readonly List<Renderer> m_snapshot = new();
@@ -18,9 +17,6 @@ public sealed class EffectsSystem : EngineSystem
 
     internal void Add(Renderer r) { if (!m_items.Contains(r)) m_items.Add(r); }
     internal void Remove(Renderer r) => m_items.Remove(r);
-
-    /// <summary>Live emitters and trails, for the drawing backend.</summary>
-    public IReadOnlyList<Renderer> Items => m_items;
 
     public override void Advance()
     {

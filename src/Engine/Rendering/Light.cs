@@ -21,9 +21,9 @@ public class Light : Behaviour
     {
         get
         {
-            var g = SceneGraph.Current;
-            if (g == null) return null;
-            var roots = g.Roots;
+            var world = World.Current;
+            if (world == null) return null;
+            var roots = world.m_roots;
             for (int i = 0; i < roots.Count; i++)
             {
                 var r = roots[i];

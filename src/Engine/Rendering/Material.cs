@@ -38,6 +38,9 @@ public class Material : Asset
         return ShaderKind.Lit;
     }
 
+    /// <summary>Whether a kind blends over what is behind it (drawn back to front, after the opaque ones).</summary>
+    public static bool IsBlended(ShaderKind kind) => kind is ShaderKind.Transparent or ShaderKind.Additive;
+
     public Material() { }
 
     public Material(Material source)

@@ -87,12 +87,12 @@ public abstract class Behaviour : Component
     {
         if (m_enabledHookRan) return;
         m_enabledHookRan = true;
-        (m_node?.m_graph ?? SceneGraph.Current)?.CountLive(m_hooks, +1);
+        (m_node?.m_world ?? World.Current)?.CountLive(m_hooks, +1);
         if (!m_firstFrameDone && !m_firstFramePending)
         {
             m_firstFramePending = true;
-            m_liveFrame = Clock.s_frame;
-            SceneGraph.Current?.QueueFirstFrame(this);
+            m_liveFrame = Clock.Frame;
+            World.Current?.QueueFirstFrame(this);
         }
         try { OnEnabled(); }
         catch (Exception e) { Logger.Exception(e, $"{GetType().Name}.OnEnabled on {m_node?.Path}"); }
@@ -102,7 +102,7 @@ public abstract class Behaviour : Component
     {
         if (!m_enabledHookRan) return;
         m_enabledHookRan = false;
-        (m_node?.m_graph ?? SceneGraph.Current)?.CountLive(m_hooks, -1);
+        (m_node?.m_world ?? World.Current)?.CountLive(m_hooks, -1);
         try { OnDisabled(); }
         catch (Exception e) { Logger.Exception(e, $"{GetType().Name}.OnDisabled on {m_node?.Path}"); }
     }
@@ -148,7 +148,7 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine on this behaviour; it runs at once up to its first wait.</summary>
     public Routine StartRoutine(IEnumerator routine)
     {
-        var sched = SceneGraph.Current?.Routines;
+        var sched = World.Current?.Routines;
         if (sched == null || m_tornDown || IsDestroyed || m_node == null || !m_node.ActiveInHierarchy)
         {
             Logger.Warning($"routine not started: {GetType().Name} on {m_node?.Name} is not active");
@@ -160,8 +160,8 @@ public abstract class Behaviour : Component
     public void StopRoutine(Routine? routine)
     {
         if (routine == null) return;
-        SceneGraph.Current?.Routines.Stop(routine);
+        World.Current?.Routines.Stop(routine);
     }
 
-    public void StopAllRoutines() => SceneGraph.Current?.Routines.StopAll(this);
+    public void StopAllRoutines() => World.Current?.Routines.StopAll(this);
 }

@@ -36,10 +36,10 @@ internal static class Cloner
         }
     }
 
-    public static Node Clone(Node source, Node? parent, SceneGraph graph)
+    public static Node Clone(Node source, Node? parent, World world)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(source, parent, map, graph);
+        var copy = CopyTree(source, parent, map, world);
         // fields after the whole tree exists, so internal references remap
         foreach (var pair in map)
         {
@@ -49,7 +49,7 @@ internal static class Cloner
         return copy;
     }
 
-    static Node CopyTree(Node src, Node? parent, Dictionary<object, object> map, SceneGraph graph)
+    static Node CopyTree(Node src, Node? parent, Dictionary<object, object> map, World world)
     {
         var n = new Node(src.m_name, null, true); // built detached, attached below
         n.m_tag = src.m_tag;
@@ -69,7 +69,7 @@ internal static class Cloner
         foreach (var ch in src.m_children)
         {
             if (ch.m_destroyed) continue;
-            var cn = CopyTree(ch, null, map, graph);
+            var cn = CopyTree(ch, null, map, world);
             cn.m_parent = n;
             n.m_children.Add(cn);
         }

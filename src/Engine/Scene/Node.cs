@@ -22,7 +22,7 @@ public sealed class Node
     internal bool m_tornDown;
     internal bool m_prototype;
     internal bool m_everActive;
-    internal SceneGraph? m_graph;
+    internal World? m_world;
 
     internal Vector3 m_localPosition;
     internal Quaternion m_localRotation = Quaternion.Identity;
@@ -45,15 +45,15 @@ public sealed class Node
         m_prototype = prototype || (parent != null && parent.m_prototype);
         if (parent != null)
         {
-            m_graph = parent.m_graph;
+            m_world = parent.m_world;
             m_parent = parent;
             parent.m_children.Add(this);
             m_layer = parent.m_layer;
         }
         else if (!m_prototype)
         {
-            m_graph = SceneGraph.Current;
-            m_graph?.AddRoot(this);
+            m_world = World.Current;
+            m_world?.AddRoot(this);
         }
         if (!m_prototype && ActiveInHierarchy) m_everActive = true;
     }
@@ -126,7 +126,7 @@ public sealed class Node
         if (m_activeSelf == value) return;
         bool wasActive = ActiveInHierarchy;
         m_activeSelf = value;
-        if (m_prototype || m_graph == null) return;
+        if (m_prototype || m_world == null) return;
         bool nowActive = ActiveInHierarchy;
         if (wasActive == nowActive) return;
         if (nowActive) ActivateTree(this);
@@ -175,14 +175,14 @@ public sealed class Node
         if (keepWorldPose) { wp = Position; wr = Rotation; ws = LossyScale; }
         bool wasActive = ActiveInHierarchy;
         if (m_parent != null) m_parent.m_children.Remove(this);
-        else m_graph?.RemoveRoot(this);
+        else m_world?.RemoveRoot(this);
         m_parent = parent;
         if (parent != null)
         {
             parent.m_children.Add(this);
-            if (m_prototype != parent.m_prototype) SetPrototypeTree(this, parent.m_prototype, parent.m_graph);
+            if (m_prototype != parent.m_prototype) SetPrototypeTree(this, parent.m_prototype, parent.m_world);
         }
-        else if (!m_prototype) m_graph?.AddRoot(this);
+        else if (!m_prototype) m_world?.AddRoot(this);
         if (keepWorldPose)
         {
             Position = wp;
@@ -191,7 +191,7 @@ public sealed class Node
             m_localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
         MarkMoved(this);
-        if (m_prototype || m_graph == null) return;
+        if (m_prototype || m_world == null) return;
         bool nowActive = ActiveInHierarchy;
         if (wasActive != nowActive)
         {
@@ -199,11 +199,11 @@ public sealed class Node
         }
     }
 
-    static void SetPrototypeTree(Node n, bool prototype, SceneGraph? graph)
+    static void SetPrototypeTree(Node n, bool prototype, World? world)
     {
         n.m_prototype = prototype;
-        n.m_graph = graph;
-        foreach (var c in n.m_children) SetPrototypeTree(c, prototype, graph);
+        n.m_world = world;
+        foreach (var c in n.m_children) SetPrototypeTree(c, prototype, world);
     }
 
     static float Div(float a, float b) => b == 0 ? a : a / b;
@@ -216,11 +216,11 @@ public sealed class Node
 
     public int SiblingIndex
     {
-        get => m_parent != null ? m_parent.m_children.IndexOf(this) : (m_graph?.RootIndex(this) ?? 0);
+        get => m_parent != null ? m_parent.m_children.IndexOf(this) : (m_world?.RootIndex(this) ?? 0);
         set
         {
             if (Dead()) return;
-            var list = m_parent?.m_children ?? m_graph?.m_roots;
+            var list = m_parent?.m_children ?? m_world?.m_roots;
             if (list == null) return;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
@@ -380,7 +380,7 @@ public sealed class Node
         if (Dead()) return c;
         c.m_node = this;
         m_components.Add(c);
-        if (!m_prototype && m_graph != null && ActiveInHierarchy && !m_destroyed)
+        if (!m_prototype && m_world != null && ActiveInHierarchy && !m_destroyed)
         {
             c.RunCreated();
             if (c is Behaviour b && b.m_enabled && ActiveInHierarchy && !c.m_destroyed) b.RunEnabled();

@@ -60,6 +60,9 @@ public class Canvas : Behaviour
         }
     }
 
+    /// <summary>The tag of the UI camera, the one every canvas without its own camera draws and hits through.</summary>
+    public const string GuiCameraTag = "GuiCamera";
+
     /// <summary>The camera used for this canvas: its own, its root's, or the one tagged "GuiCamera".</summary>
     public Camera? EventCamera
     {

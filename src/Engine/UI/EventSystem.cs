@@ -27,7 +27,7 @@ public sealed class EventSystem
     bool m_pressing;
 
     /// <summary>The event system of the running host.</summary>
-    public static EventSystem? Current => GameHost.Current?.GetSystem<UiSystem>()?.Events;
+    public static EventSystem? Current => GameHost.Current?.Systems?.Ui.Events;
 
     /// <summary>The pointer state of the current or last press.</summary>
     public PointerEvent Pointer => m_event;
@@ -44,14 +44,14 @@ public sealed class EventSystem
     /// </summary>
     public bool IsPointerOverUI()
     {
-        m_queryTree.Build(SceneGraph.Current);
+        m_queryTree.Build(World.Current);
         return m_queryTree.Raycast(Input.PointerPosition) != null;
     }
 
     /// <summary>The topmost raycast target under a screen point now.</summary>
     public Node? RaycastNow(Vector2 screen)
     {
-        m_queryTree.Build(SceneGraph.Current);
+        m_queryTree.Build(World.Current);
         return m_queryTree.Raycast(screen);
     }
 

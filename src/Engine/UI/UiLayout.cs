@@ -12,9 +12,9 @@ public static class UiLayout
     static readonly List<Component> s_tmp = new();
 
     /// <summary>Every canvas of the scene (step 9).</summary>
-    public static void RunAll(SceneGraph graph)
+    public static void RunAll(World world)
     {
-        var roots = graph.Roots;
+        var roots = world.m_roots;
         var live = UiSystem.Current?.Roots;
         if (live == null)
         {

@@ -16,26 +16,26 @@ public static class UiSpace
 {
     static Camera? s_guiCamera;
     static int s_guiFrame = -1;
-    static SceneGraph? s_guiGraph;
+    static World? s_guiWorld;
 
     /// <summary>The camera of the node tagged "GuiCamera" (looked up once per frame).</summary>
     public static Camera? GuiCamera
     {
         get
         {
-            var g = SceneGraph.Current;
-            if (g == null) return null;
-            if (s_guiGraph != g || s_guiFrame != Clock.Frame || (s_guiCamera != null && !s_guiCamera.IsAlive))
+            var w = World.Current;
+            if (w == null) return null;
+            if (s_guiWorld != w || s_guiFrame != Clock.Frame || (s_guiCamera != null && !s_guiCamera.IsAlive))
             {
-                s_guiGraph = g;
+                s_guiWorld = w;
                 s_guiFrame = Clock.Frame;
-                s_guiCamera = g.FindWithTag("GuiCamera")?.Get<Camera>();
+                s_guiCamera = World.FindWithTag(Canvas.GuiCameraTag)?.Get<Camera>();
             }
             return s_guiCamera;
         }
     }
 
-    internal static void Forget() { s_guiCamera = null; s_guiGraph = null; s_guiFrame = -1; }
+    internal static void Forget() { s_guiCamera = null; s_guiWorld = null; s_guiFrame = -1; }
 
     public static Vector2 ScreenSize => new(Device.ScreenWidth, Device.ScreenHeight);
 

@@ -5,7 +5,6 @@ namespace Engine.UI;
 /// <summary>Step 9 of the frame: layout groups and size fitters, then the pointer routing.</summary>
 public sealed class UiSystem : EngineSystem
 {
-    public override int Order => 100;
 
     public EventSystem Events { get; } = new();
     public UiTree Tree { get; } = new();
@@ -16,7 +15,7 @@ public sealed class UiSystem : EngineSystem
     /// <summary>Live canvases and layouts, so idle frames skip the scene roots without UI.</summary>
     internal UiRoots Roots { get; } = new();
 
-    public UiSystem() { UiSpace.Forget(); Current = this; }
+    public UiSystem() => Current = this;
 
     public override void Shutdown()
     {
@@ -26,7 +25,7 @@ public sealed class UiSystem : EngineSystem
 
     public override void UiStep()
     {
-        var g = SceneGraph.Current;
+        var g = World.Current;
         if (g == null) return;
         UiLayout.RunAll(g);
         Tree.Build(g);

@@ -24,15 +24,15 @@ public sealed class UiTree
     public IReadOnlyList<UiDrawItem> Items => m_items;
 
     /// <summary>Rebuilds the list from the live scene.</summary>
-    public void Build(SceneGraph? graph)
+    public void Build(World? world)
     {
         m_items.Clear();
         m_scratch.Clear();
         m_keys.Clear();
         m_roots.Clear();
         m_seq = 0;
-        if (graph == null) return;
-        var roots = graph.Roots;
+        if (world == null) return;
+        var roots = world.m_roots;
         var live = UiSystem.Current?.Roots;
         if (live == null) for (int i = 0; i < roots.Count; i++) FindRootCanvases(roots[i]);
         else if (live.CanvasCount > 0)
@@ -47,10 +47,10 @@ public sealed class UiTree
         {
             if (canvas.Node.Parent == null) canvas.FitRoot();
             var n = canvas.Node;
-            var world = n.Parent == null ? Matrix4x4.Identity : n.Parent.LocalToWorld;
+            var above = n.Parent == null ? Matrix4x4.Identity : n.Parent.LocalToWorld;
             float alpha = CanvasGroup.AlphaAt(n.Parent);
             bool blocks = CanvasGroup.BlocksAt(n.Parent);
-            Visit(n, world, alpha, blocks, false, default, canvas, m_seq++, canvas.SortingOrder);
+            Visit(n, above, alpha, blocks, false, default, canvas, m_seq++, canvas.SortingOrder);
         }
         // sorting slots by order, then the order they were opened; inside a slot, tree order
         m_keys.Sort((a, b) => a.order != b.order ? a.order.CompareTo(b.order) : a.seq != b.seq ? a.seq.CompareTo(b.seq) : a.index.CompareTo(b.index));

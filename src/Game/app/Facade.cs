@@ -43,7 +43,7 @@ public abstract class Facade
             if (!s_gameMainLooked)
             {
                 s_gameMainLooked = true;
-                m_GameMain = SceneGraph.Current == null ? null : World.Find("GameMain");
+                m_GameMain = World.Current == null ? null : World.Find("GameMain");
             }
             return m_GameMain;
         }

@@ -23,8 +23,8 @@ public class ContactTests : IDisposable
     /// <summary>One physics step on its own (no frame around it).</summary>
     void Step()
     {
-        Clock.s_inFixedStep = true;
-        try { physics.FixedStep(); } finally { Clock.s_inFixedStep = false; }
+        Clock.EnterFixedStep();
+        try { physics.FixedStep(); } finally { Clock.EndFixedStep(); }
     }
 
     [Fact]
@@ -117,7 +117,7 @@ public class ContactTests : IDisposable
         {
             case "deactivate": bullet.SetActive(false); break;
             case "destroy": Engine.Scene.World.Destroy(bullet); break;
-            case "destroy-teardown": Engine.Scene.World.Destroy(bullet); t.Host.Scene.RunTeardown(); break;
+            case "destroy-teardown": Engine.Scene.World.Destroy(bullet); t.Host.World.RunTeardown(); break;
             case "disable": bullet.Get<SphereCollider>()!.Enabled = false; break;
         }
         J.Clear();

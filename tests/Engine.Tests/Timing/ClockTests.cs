@@ -67,6 +67,31 @@ public class ClockTests : IDisposable
         Assert.InRange(steps, 499, 501);
     }
 
+    [Theory]
+    // a one-second stall runs at most eight steps and keeps one step of backlog, which the next frame uses
+    [InlineData(1f, 8, 2)]
+    // paused after the stall: the step of backlog waits, and none runs while paused
+    [InlineData(0f, 8, 0)]
+    public void A_long_frame_runs_at_most_eight_fixed_steps_and_drops_the_rest(float scaleAfter, int stallSteps, int nextSteps)
+    {
+        var h = new Node("n").Add<Hook>();
+        int steps = 0;
+        h.OnEachFixed = _ => steps++;
+        t.Frame();
+        steps = 0;
+        t.Host.Step(1.0);
+        Assert.Equal(stallSteps, steps);
+        steps = 0;
+        Clock.Scale = scaleAfter;
+        t.Frame();
+        Assert.Equal(nextSteps, steps);
+        Clock.Scale = 1f;
+        steps = 0;
+        t.Frame();
+        // what is left (0.0133 s after two steps, or the 0.02 s kept while paused) and 1/30 s more make two steps
+        Assert.Equal(2, steps);
+    }
+
     [Fact]
     public void SeededRunRepeatsExactly()
     {

@@ -11,7 +11,7 @@ public class DrawOrderTests
     static List<string> Order(UiFixture f)
     {
         var tree = new UiTree();
-        tree.Build(SceneGraph.Current);
+        tree.Build(World.Current);
         return tree.Items.Select(i => i.Node.Name).ToList();
     }
 
@@ -66,7 +66,7 @@ public class DrawOrderTests
         inner.Add<CanvasGroup>().Alpha = 0.4f;
         inner.Add<Image>();
         var tree = new UiTree();
-        tree.Build(SceneGraph.Current);
+        tree.Build(World.Current);
         Assert.Equal(0.2f, tree.Items.Single(i => i.Node == inner).Alpha, 5);
         Assert.Equal(0.2f, CanvasGroup.AlphaAt(inner), 5);
     }

@@ -56,7 +56,7 @@ public class UiGallerySceneTests
     static List<string> DrawOrder()
     {
         var tree = new UiTree();
-        tree.Build(SceneGraph.Current);
+        tree.Build(World.Current);
         return tree.Items.Select(i => i.Node.Name).ToList();
     }
 

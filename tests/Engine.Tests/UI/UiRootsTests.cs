@@ -10,7 +10,7 @@ public class UiRootsTests
     static List<string> Drawn()
     {
         var tree = new UiTree();
-        tree.Build(SceneGraph.Current);
+        tree.Build(World.Current);
         return tree.Items.Select(i => i.Node.Name).ToList();
     }
 

@@ -56,11 +56,11 @@ public static class GuiCanvas
         get
         {
             if (m_Canvas != null && m_Canvas.IsAlive) return m_Canvas.Node;
-            return SceneGraphReady ? World.FindWithTag("Canvas") : null;
+            return WorldReady ? World.FindWithTag("Canvas") : null;
         }
     }
 
-    static bool SceneGraphReady => Engine.GameHost.Current != null;
+    static bool WorldReady => Engine.GameHost.Current != null;
 
     public static Node? HpGroup
     {
@@ -79,7 +79,7 @@ public static class GuiCanvas
         get
         {
             if (m_GuiCamera != null && m_GuiCamera.IsAlive) return m_GuiCamera;
-            m_GuiCamera = SceneGraphReady ? World.FindWithTag("GuiCamera") : null;
+            m_GuiCamera = WorldReady ? World.FindWithTag("GuiCamera") : null;
             return m_GuiCamera;
         }
     }
@@ -113,7 +113,7 @@ public static class GuiCanvas
 
     public static bool IsPointerInUI() => EventSystem.Current?.IsPointerOverUI() ?? false;
 
-    static Camera? MainCamera => SceneGraphReady ? World.FindWithTag("MainCamera")?.Get<Camera>() : null;
+    static Camera? MainCamera => WorldReady ? World.FindWithTag("MainCamera")?.Get<Camera>() : null;
 
     public static Vector3 WorldToScreenPoint(Vector3 pos)
         => IsScreenSpaceOverlay() ? UiSpace.WorldToScreen(MainCamera, pos) : WorldToGuiPoint(pos);
