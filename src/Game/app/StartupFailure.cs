@@ -27,7 +27,7 @@ public static class StartupFailure
     /// <summary>The message on a full-screen panel; the text of the panel already shown is replaced.</summary>
     public static Label? Show(string message)
     {
-        if (SceneGraph.Current == null) return null;
+        if (World.Current == null) return null;
         var existing = World.Find(CanvasName);
         if (existing != null && existing.FindDeep("Text")?.Get<Label>() is { } shown)
         {
