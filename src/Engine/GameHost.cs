@@ -33,6 +33,7 @@ public abstract class GameHost
 {
     public static GameHost? Current { get; private set; }
     static readonly List<Action> s_resetHooks = new();
+    static readonly List<Action> s_startupHooks = new();
 
     readonly List<EngineSystem> m_systems = new();
     public SceneGraph Scene { get; }
@@ -45,6 +46,15 @@ public abstract class GameHost
     public static void RegisterReset(Action hook)
     {
         lock (s_resetHooks) if (!s_resetHooks.Contains(hook)) s_resetHooks.Add(hook);
+    }
+
+    /// <summary>
+    /// The game's start-up fills its seams here once; each new host calls these after every reset
+    /// hook, so no reset can clear what they set.
+    /// </summary>
+    public static void RegisterStartup(Action hook)
+    {
+        lock (s_startupHooks) if (!s_startupHooks.Contains(hook)) s_startupHooks.Add(hook);
     }
 
     protected GameHost(HostOptions options)
@@ -66,6 +76,7 @@ public abstract class GameHost
         Node.ResetWarnings();
         Component.ResetWarnings();
         SceneGraph.Current?.Clear();
+        Engine.Rendering.Camera.ResetRegistry();
         Scene = new SceneGraph();
         SceneGraph.Current = Scene;
         Logger.OpenFile(Paths.LogFolder);
@@ -81,6 +92,11 @@ public abstract class GameHost
         foreach (var h in hooks)
         {
             try { h(); } catch (Exception e) { Logger.Exception(e, "reset hook"); }
+        }
+        lock (s_startupHooks) hooks = s_startupHooks.ToArray();
+        foreach (var h in hooks)
+        {
+            try { h(); } catch (Exception e) { Logger.Exception(e, "start-up hook"); }
         }
     }
 

@@ -33,6 +33,14 @@ public partial class Camera : Behaviour
     static readonly List<Camera> s_sorted = new();
     static SceneGraph? s_owner;
 
+    /// <summary>A new host starts with no live cameras and no owner, so no dead scene graph is kept.</summary>
+    internal static void ResetRegistry()
+    {
+        s_owner = null;
+        s_live.Clear();
+        s_sorted.Clear();
+    }
+
     static void SyncOwner()
     {
         if (s_owner == SceneGraph.Current) return;

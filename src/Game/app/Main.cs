@@ -67,6 +67,11 @@ public class Main : Behaviour
     /// <summary>Where the failure message goes when there is no loading screen.</summary>
     public static TextWriter ErrorOutput = Console.Error;
 
+    static Main()
+    {
+        Engine.GameHost.RegisterReset(() => ErrorOutput = Console.Error);
+    }
+
     protected override void OnFirstFrame()
     {
         GameBoot.EnsureRegistered();
