@@ -45,6 +45,7 @@ public class CleanStartTests
         ["Engine.Scene.Cloner.s_fields"] = "the copied fields of each component type: a property of compiled code",
         ["Gui.ControlFactory.s_ctors"] = "compiled constructors of control types: a property of compiled code",
         ["Engine.Content.Store.s_loaders"] = "the resource loaders found in the loaded assemblies: compiled code, found once per process",
+        ["Engine.UI.Fonts.FontLibrary.s_opened"] = "font files opened from the system: immutable file data shared by every host of the process",
         ["Engine.UI.EventSystem.s_sendListsStore"] = "per-thread scratch lists reused by nested event sends; each is emptied after its send",
         ["Engine.UI.EventSystem.s_sendDepth"] = "the nesting depth of event sends, put back in a finally block: 0 whenever no send runs",
         ["Engine.UI.UiRect.s_sizeVersion"] = "a stamp that changes when any size changes; readers compare it with their last copy, never with a value",
@@ -188,6 +189,12 @@ public class CleanStartTests
         btnNode.Get<Engine.UI.Button>()!.Press();
         Assert.Equal(1, clicks);
 
+        // an icon left in the middle of a drag
+        var iconNode = GuiFixture.Rect("Icon", GuiCanvas.CanvasT);
+        iconNode.Add<Engine.UI.Image>().Sprite = Store.Load<Engine.Rendering.Sprite>("atlas/misc/sym_crit");
+        iconNode.Add<DragIcon>().OnDragStart(new Engine.UI.PointerEvent { DraggedTarget = iconNode, PressedTarget = iconNode, Position = new Vector2(540, 960) });
+        Assert.NotEmpty(DragIcon.DraggingIcons);
+
         // a list filled from its template
         var listNode = World.Instantiate(Store.Load<Template>("ui/ListSample")!.Root, GuiCanvas.CanvasT);
         var list = GuiControl.CreateWindow<GuiScrollViewGroup>(listNode, null);
@@ -214,8 +221,16 @@ public class CleanStartTests
         Input.SetPointer(new Vector2(10, 20));
         Input.SetButton(0, true);
         Prefs.SetInt("CleanStart", 1);
+        Input.SetKey(32, true);
+        Layers.SetName(20, "CleanStart");
+        Layers.SetMatrix((20, 21));
+        AnimationManager.Add(new SpriteClip("CleanStartClip", 1f, 1));
+        MessageManager.RegisterMsgEvent(4242, (_, _) => { });
+        var gone = new Node("Gone");
+        World.Destroy(gone);
         Client.Main.ErrorOutput = TextWriter.Null;
         host.RunFrames(20);
+        gone.SetActive(false);
         pool.ReturnObjectToPool(taken);
         Assert.True(ticks > 0);
         SheetSampleB.CloseSheet();
