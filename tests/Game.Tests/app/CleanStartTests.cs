@@ -46,6 +46,7 @@ public class CleanStartTests
         ["Gui.ControlFactory.s_ctors"] = "compiled constructors of control types: a property of compiled code",
         ["Engine.Content.Store.s_loaders"] = "the resource loaders found in the loaded assemblies: compiled code, found once per process",
         ["Engine.UI.Fonts.FontLibrary.s_opened"] = "font files opened from the system: immutable file data shared by every host of the process",
+        ["Framework.ThreadManager.s_Http"] = "one HTTP client for the process, made at the first download: it pools its connections, so it is shared on purpose",
         ["Engine.UI.EventSystem.s_sendListsStore"] = "per-thread scratch lists reused by nested event sends; each is emptied after its send",
         ["Engine.UI.EventSystem.s_sendDepth"] = "the nesting depth of event sends, put back in a finally block: 0 whenever no send runs",
         ["Engine.UI.UiRect.s_sizeVersion"] = "a stamp that changes when any size changes; readers compare it with their last copy, never with a value",
