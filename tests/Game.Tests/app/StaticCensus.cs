@@ -43,20 +43,8 @@ static class StaticCensus
     /// <summary>Every static field of the two assemblies that may hold state (before the readonly rule).</summary>
     public static IReadOnlyList<Field> Candidates()
     {
-        var types = new HashSet<Type>();
-        var sources = s_assemblies.Append(typeof(StaticCensus).Assembly);
-        foreach (var asm in sources)
-        {
-            foreach (var t in asm.GetTypes())
-            {
-                if (IsOurs(t) && !t.IsGenericTypeDefinition && !IsCompilerMade(t)) types.Add(t);
-                // closed generic bases: CReferenceManager<MapReference>, Manager<RootManager>, SheetControl<...>
-                for (var b = t.BaseType; b != null; b = b.BaseType)
-                    if (b.IsConstructedGenericType && !b.ContainsGenericParameters && IsOurs(b.GetGenericTypeDefinition())) types.Add(b);
-            }
-        }
         var list = new List<Field>();
-        foreach (var t in types)
+        foreach (var t in Types())
         {
             foreach (var f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -69,9 +57,31 @@ static class StaticCensus
         return list;
     }
 
-    /// <summary>The fields the mutable rule keeps; reading them runs every class constructor involved.</summary>
+    /// <summary>The types of the two assemblies (not compiler-made), with the closed generic bases any class here derives from.</summary>
+    static HashSet<Type> Types()
+    {
+        var types = new HashSet<Type>();
+        var sources = s_assemblies.Append(typeof(StaticCensus).Assembly);
+        foreach (var asm in sources)
+        {
+            foreach (var t in asm.GetTypes())
+            {
+                if (IsOurs(t) && !t.IsGenericTypeDefinition && !IsCompilerMade(t)) types.Add(t);
+                // closed generic bases: CReferenceManager<MapReference>, Manager<RootManager>, SheetControl<...>
+                for (var b = t.BaseType; b != null; b = b.BaseType)
+                    if (b.IsConstructedGenericType && !b.ContainsGenericParameters && IsOurs(b.GetGenericTypeDefinition())) types.Add(b);
+            }
+        }
+        return types;
+    }
+
+    /// <summary>
+    /// The fields the mutable rule keeps. First runs the static constructor of every class of the
+    /// two assemblies, so every reset a class registers is known before the first host is made.
+    /// </summary>
     public static IReadOnlyList<Field> Tracked()
     {
+        foreach (var t in Types()) RuntimeHelpers.RunClassConstructor(t.TypeHandle);
         var list = new List<Field>();
         foreach (var f in Candidates())
         {
