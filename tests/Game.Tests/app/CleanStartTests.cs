@@ -23,8 +23,9 @@ namespace Game.Tests.app;
 /// passes that only a window host writes, and a process has one window host, so a headless run
 /// would compare values that nothing here can change.
 ///
-/// The start point is a host made after every class involved has run its static constructor (a
-/// first host touches them all), so it runs every reset, as each later host does. Three checks:
+/// The start point is a host made after every class of the two assemblies has run its static
+/// constructor (the census runs them all before the first host), so it runs every reset, as each
+/// later host does. Three checks:
 /// a second host after a busy first one; a second host after every assignable static was written
 /// a value unlike its own between the hosts (a static without a reset is found even where nothing
 /// here uses it); and each game class's static constructor run again inside a host, which must
