@@ -33,6 +33,14 @@ public partial class Camera : Behaviour
     static readonly List<Camera> s_sorted = new();
     static SceneGraph? s_owner;
 
+    /// <summary>A new host starts with no live cameras.</summary>
+    internal static void ResetRegistry()
+    {
+        s_live.Clear();
+        s_sorted.Clear();
+        s_owner = null;
+    }
+
     static void SyncOwner()
     {
         if (s_owner == SceneGraph.Current) return;
@@ -50,14 +58,6 @@ public partial class Camera : Behaviour
     {
         SyncOwner();
         s_live.Remove(this);
-    }
-
-    /// <summary>A new host starts with no live cameras and no owner, so the last host's world is not kept.</summary>
-    internal static void ResetRegistry()
-    {
-        s_owner = null;
-        s_live.Clear();
-        s_sorted.Clear();
     }
 
     /// <summary>The first enabled camera on an active node tagged "MainCamera", or none.</summary>
