@@ -31,7 +31,6 @@ public partial class Camera : Behaviour
     // ---- registry of live cameras (belongs to the current scene graph) ----
     static readonly List<Camera> s_live = new();
     static readonly List<Camera> s_sorted = new();
-    static SceneGraph? s_owner;
 
     /// <summary>A new host starts with no live cameras.</summary>
     internal static void ResetRegistry()
@@ -40,6 +39,8 @@ public partial class Camera : Behaviour
         s_sorted.Clear();
         s_owner = null;
     }
+
+    static SceneGraph? s_owner;
 
     static void SyncOwner()
     {
