@@ -19,9 +19,9 @@ namespace Game.Tests.app;
 /// on the short allow-list below with its reason. A class that adds a static registers its reset
 /// with <c>Engine.GameHost.RegisterReset</c> from its static constructor and resets there too.
 ///
-/// The backend (Engine.Raylib) is left out: its statics are GPU resources, scratch lists and draw
-/// passes that only a window host writes, and a process has one window host, so a headless run
-/// would compare values that nothing here can change.
+/// The backend (Engine.Raylib) is left out: its statics are GPU resources and scratch lists that
+/// only a window host writes, and a process has one window host, so a headless run would compare
+/// values that nothing here can change.
 ///
 /// The start point is a host made after every class of the two assemblies has run its static
 /// constructor (the census runs them all before the first host), so it runs every reset, as each
