@@ -19,6 +19,7 @@ public abstract class GameHost
 {
     public static GameHost? Current { get; private set; }
     static readonly List<Action> s_resetHooks = new();
+    static readonly List<Action> s_startupHooks = new();
 
     /// <summary>The live scene of this host.</summary>
     public World World { get; }
@@ -37,6 +38,15 @@ public abstract class GameHost
         lock (s_resetHooks) if (!s_resetHooks.Contains(hook)) s_resetHooks.Add(hook);
     }
 
+    /// <summary>
+    /// The game's start-up fills its seams here once; each new host calls these after every reset
+    /// hook, so no reset can clear what they set.
+    /// </summary>
+    public static void RegisterStartup(Action hook)
+    {
+        lock (s_startupHooks) if (!s_startupHooks.Contains(hook)) s_startupHooks.Add(hook);
+    }
+
     protected GameHost(HostOptions options)
     {
         Current?.Shutdown();
@@ -52,6 +62,11 @@ public abstract class GameHost
         foreach (var h in hooks)
         {
             try { h(); } catch (Exception e) { Logger.Exception(e, "reset hook"); }
+        }
+        lock (s_startupHooks) hooks = s_startupHooks.ToArray();
+        foreach (var h in hooks)
+        {
+            try { h(); } catch (Exception e) { Logger.Exception(e, "start-up hook"); }
         }
     }
 

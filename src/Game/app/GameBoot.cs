@@ -2,8 +2,9 @@ namespace Client;
 
 /// <summary>
 /// The calls the start-up chain makes into the rest of the game: the canvas, the loading screen,
-/// the game flow and the two outside services. Each is filled by the code that owns it; an unset
-/// hook is skipped, so the chain runs headless with none of them. Every new host clears them.
+/// the game flow and the two outside services. An unset seam is skipped, so the chain runs
+/// headless with none of them. Every new host clears them all (<see cref="Reset"/>) and then
+/// fills them in <see cref="StartupSeams.Install"/>, the one place that assigns them.
 /// </summary>
 public static class GameBoot
 {
@@ -25,20 +26,23 @@ public static class GameBoot
     static GameBoot()
     {
         Engine.GameHost.RegisterReset(Reset);
+        Engine.GameHost.RegisterStartup(StartupSeams.Install);
         // The class may first be touched after the host was made (the game's own single host):
-        // the defaults must hold then too, not only after the next host's reset.
+        // clear and fill the seams now, as a new host does.
         Reset();
+        StartupSeams.Install();
     }
 
-    /// <summary>Touching the class registers its reset with the host.</summary>
+    /// <summary>Touching the class registers its reset and the seams' start-up with the host.</summary>
     internal static void EnsureRegistered() { }
 
+    /// <summary>Clears every seam to none; <see cref="StartupSeams.Install"/> fills them.</summary>
     public static void Reset()
     {
-        InitCanvas = Gui.GuiCanvas.Init;
+        InitCanvas = null;
         OpenLoadingScreen = null;
         GameInit = null;
-        InitStats = SDKManager.StatsSDK.InitStatsSDK;
+        InitStats = null;
         InitSocial = null;
     }
 }

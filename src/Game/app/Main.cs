@@ -75,6 +75,11 @@ public class Main : Behaviour
     // none follows the process's error stream as it is when written to
     static TextWriter? s_ErrorOutput;
 
+    static Main()
+    {
+        Engine.GameHost.RegisterReset(() => ErrorOutput = Console.Error);
+    }
+
     protected override void OnFirstFrame()
     {
         GameBoot.EnsureRegistered();

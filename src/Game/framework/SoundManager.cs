@@ -36,6 +36,8 @@ public static class SoundManager
         s_GoListener = null;
         s_SoundClips.Clear();
         s_MusicSource = null;
+        s_SoundSwitch = false;
+        s_MusicSwitch = false;
         s_Ready = false;
         onSoundSwitch = null;
         onMusicSwitch = null;

@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"monster_ai.txt": monster behaviour (no name column).</summary>
 public class AIReference : CReferenceManager<AIReference>
 {
-    public static string FileName = "monster_ai.txt";
+    public static readonly string FileName = "monster_ai.txt";
 
     public enum AIBehaviour { Stand = 0, Move = 1, Sprint = 2, Attack = 3, Summon = 4 }
     public enum AIMovePoint { None = 0, OwnNear = 1, AttackTarget = 2, Gateway = 3 }

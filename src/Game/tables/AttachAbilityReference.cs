@@ -6,7 +6,7 @@ namespace Client;
 /// <summary>"attach_ability.txt": an equipment set bonus with three tiers.</summary>
 public class AttachAbilityReference : CReferenceManager<AttachAbilityReference>
 {
-    public static string FileName = "attach_ability.txt";
+    public static readonly string FileName = "attach_ability.txt";
 
     public AttachType Type;
     public int[] ActiveNums = Array.Empty<int>();

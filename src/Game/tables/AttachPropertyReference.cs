@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"attach_property.txt": a stat bonus attached to equipment (no name column).</summary>
 public class AttachPropertyReference : CReferenceManager<AttachPropertyReference>
 {
-    public static string FileName = "attach_property.txt";
+    public static readonly string FileName = "attach_property.txt";
 
     public PropertyList PropertyList = new();
 

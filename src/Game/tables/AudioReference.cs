@@ -9,7 +9,7 @@ namespace Client;
 /// </summary>
 public class AudioReference : CReferenceManager<AudioReference>
 {
-    public static string FileName = "sound.txt";
+    public static readonly string FileName = "sound.txt";
 
     static readonly Dictionary<AudioKind, List<AudioReference>> s_AudioList = new();
 

@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"thing.txt": a block placed on maps.</summary>
 public class BlockReference : CReferenceManager<BlockReference>
 {
-    public static string FileName = "thing.txt";
+    public static readonly string FileName = "thing.txt";
 
     public BlockType BlockType;
     public int AttackPoint;

@@ -9,7 +9,7 @@ namespace Client;
 /// </summary>
 public class BoxReference : CReferenceManager<BoxReference>
 {
-    public static string FileName = "box.txt";
+    public static readonly string FileName = "box.txt";
 
     /// <summary>One possible content: kind, row id, weight (negative: always given) and count.</summary>
     public readonly record struct BoxItem(BoxItemKind Kind, int ItemId, int Weight, int Count);

@@ -7,7 +7,7 @@ namespace Client;
 /// <summary>"buff.txt": a timed effect on a role.</summary>
 public class BuffReference : CReferenceManager<BuffReference>
 {
-    public static string FileName = "buff.txt";
+    public static readonly string FileName = "buff.txt";
 
     public BuffType BuffType;
     public float Duration;

@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"bullet.txt": a projectile's look and sounds.</summary>
 public class BulletReference : CReferenceManager<BulletReference>
 {
-    public static string FileName = "bullet.txt";
+    public static readonly string FileName = "bullet.txt";
 
     public string ResName = "";
     public string ShotEffect = "";

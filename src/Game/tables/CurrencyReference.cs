@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"currency.txt": the currencies (id and name only; loaded, never queried).</summary>
 public class CurrencyReference : CReferenceManager<CurrencyReference>
 {
-    public static string FileName = "currency.txt";
+    public static readonly string FileName = "currency.txt";
 
     public enum CurrencyType { Energy = 1, Glod = 2, Diamond = 3, Soul = 4 }
     public enum CurrencyExchangeSource { Gold = 1, Diamond = 2, Time = 3, Adv = 4, Drop = 5, Mondy = 6, Quality = 7 }

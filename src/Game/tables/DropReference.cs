@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"drop.txt": drops by role (no name column). The start-up does not load it.</summary>
 public class DropReference : CReferenceManager<DropReference>
 {
-    public static string FileName = "drop.txt";
+    public static readonly string FileName = "drop.txt";
 
     static readonly Dictionary<int, List<DropReference>> s_DropRefList = new();
 

@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"effect.txt": the effect names (no name column; loaded, never queried).</summary>
 public class EffectReference : CReferenceManager<EffectReference>
 {
-    public static string FileName = "effect.txt";
+    public static readonly string FileName = "effect.txt";
 
     public int EffectID;
     public string EffectName = "";

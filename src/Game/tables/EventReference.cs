@@ -8,7 +8,7 @@ namespace Client;
 /// </summary>
 public class EventReference : CReferenceManager<EventReference>
 {
-    public static string FileName = "event.txt";
+    public static readonly string FileName = "event.txt";
 
     public string DialogText = "";
     public string ItemText1 = "";

@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"event_result.txt": one result of a dialog: stat changes, an item, good (1) or bad (2).</summary>
 public class EventResultReference : CReferenceManager<EventResultReference>
 {
-    public static string FileName = "event_result.txt";
+    public static readonly string FileName = "event_result.txt";
 
     public int m_ID;
     public string m_EventDesc = "";

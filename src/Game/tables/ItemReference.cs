@@ -6,7 +6,7 @@ namespace Client;
 /// <summary>"item.txt": every item and equipment piece.</summary>
 public class ItemReference : CReferenceManager<ItemReference>
 {
-    public static string FileName = "item.txt";
+    public static readonly string FileName = "item.txt";
 
     public int DescId;
     public ItemType ItemType;

@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"itemupgrade.txt": upgrade and salvage costs per equipment quality (row id = quality + 1).</summary>
 public class ItemUpgradeReference : CReferenceManager<ItemUpgradeReference>
 {
-    public static string FileName = "itemupgrade.txt";
+    public static readonly string FileName = "itemupgrade.txt";
 
     public int[] LevelValues = Array.Empty<int>();
     public int[] UpgradeCosts = Array.Empty<int>();

@@ -9,7 +9,7 @@ namespace Client;
 /// </summary>
 public class LangTextReference : CReferenceManager<LangTextReference>
 {
-    public static string FileName = "language.txt";
+    public static readonly string FileName = "language.txt";
 
     public string SimplifiedChinese = "";
     public string English = "";

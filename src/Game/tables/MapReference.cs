@@ -6,7 +6,7 @@ namespace Client;
 /// <summary>"map.txt": a room's blocks, the hero's start and the ground picture.</summary>
 public class MapReference : CReferenceManager<MapReference>
 {
-    public static string FileName = "map.txt";
+    public static readonly string FileName = "map.txt";
 
     public Tile[] Tiles = Array.Empty<Tile>();
     public Vector3 StartPos;

@@ -11,7 +11,7 @@ namespace Client;
 /// </summary>
 public class MiscReference : CReferenceManager<MiscReference>
 {
-    public static string FileName = "global.txt";
+    public static readonly string FileName = "global.txt";
 
     /// <summary>Which gift pick follows a cleared room.</summary>
     public enum AbilityBox { Normal = 0, Elite = 1 }

@@ -10,7 +10,7 @@ namespace Client;
 /// </summary>
 public class ModelReference : CReferenceManager<ModelReference>
 {
-    public static string FileName = "model.txt";
+    public static readonly string FileName = "model.txt";
 
     public string ResName = "";
     public string Skeleton = "";

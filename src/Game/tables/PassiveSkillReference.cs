@@ -6,7 +6,7 @@ namespace Client;
 /// <summary>"passive_skill.txt": a passive skill with its arguments at four levels.</summary>
 public class PassiveSkillReference : CReferenceManager<PassiveSkillReference>
 {
-    public static string FileName = "passive_skill.txt";
+    public static readonly string FileName = "passive_skill.txt";
 
     public string Desc = "";
     public PSType Type;

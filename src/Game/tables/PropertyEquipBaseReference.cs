@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"equipment_basic.txt": base value of a stat on equipment by quality (row id = the stat key).</summary>
 public class PropertyEquipBaseReference : CReferenceManager<PropertyEquipBaseReference>
 {
-    public static string FileName = "equipment_basic.txt";
+    public static readonly string FileName = "equipment_basic.txt";
 
     public float[] PropertyValues = Array.Empty<float>();
 

@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"property.txt": a named stat bag.</summary>
 public class PropertyReference : CReferenceManager<PropertyReference>, IProperty
 {
-    public static string FileName = "property.txt";
+    public static readonly string FileName = "property.txt";
 
     public PropertyList Data = new();
 

@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"property_type.txt": how each stat is shown (row id = the stat key).</summary>
 public class PropertyTypeReference : CReferenceManager<PropertyTypeReference>
 {
-    public static string FileName = "property_type.txt";
+    public static readonly string FileName = "property_type.txt";
 
     public PropertyFlag Flag;
 

@@ -6,7 +6,7 @@ namespace Client;
 /// <summary>"quality.txt": frames and icons of item qualities and passive-skill levels.</summary>
 public class QualityReference : CReferenceManager<QualityReference>
 {
-    public static string FileName = "quality.txt";
+    public static readonly string FileName = "quality.txt";
 
     public QualityKind Kind;
     public int Quality;

@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"role.txt": every kind of combatant and friendly character; row 1 is the hero.</summary>
 public class RoleReference : CReferenceManager<RoleReference>
 {
-    public static string FileName = "role.txt";
+    public static readonly string FileName = "role.txt";
 
     public RoleType RoleType;
     public int HealthPoint;

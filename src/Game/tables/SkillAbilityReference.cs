@@ -6,7 +6,7 @@ namespace Client;
 /// <summary>"skill_ability.txt": an ability that reshapes the hero's volley.</summary>
 public class SkillAbilityReference : CReferenceManager<SkillAbilityReference>
 {
-    public static string FileName = "skill_ability.txt";
+    public static readonly string FileName = "skill_ability.txt";
 
     public SkillAbilityType AbilityType;
     public string AbilityIcon = "";

@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"skill.txt": an active skill; the shot columns are read per skill kind.</summary>
 public class SkillReference : CReferenceManager<SkillReference>
 {
-    public static string FileName = "skill.txt";
+    public static readonly string FileName = "skill.txt";
 
     public SkillType SkillType;
     public SpanFloat CooldownSpan;

@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"stage.txt": a room: its map and its spawn points.</summary>
 public class StageReference : CReferenceManager<StageReference>
 {
-    public static string FileName = "stage.txt";
+    public static readonly string FileName = "stage.txt";
 
     public int MapId;
     public MonPoint[] MonPoints = Array.Empty<MonPoint>();

@@ -8,7 +8,7 @@ namespace Client;
 /// </summary>
 public class UILangTextReference : CReferenceManager<UILangTextReference>
 {
-    public static string FileName = "uilanguage.txt";
+    public static readonly string FileName = "uilanguage.txt";
 
     public string StartGame = "";
     public string MaxStage = "";

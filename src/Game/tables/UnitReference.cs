@@ -6,7 +6,7 @@ namespace Client;
 /// <summary>"unit.txt": a chapter: which stage rows make its rooms, and where the room choices and bosses are.</summary>
 public class UnitReference : CReferenceManager<UnitReference>
 {
-    public static string FileName = "unit.txt";
+    public static readonly string FileName = "unit.txt";
 
     /// <summary>A pool of stage rows that serves a number of consecutive normal rooms.</summary>
     public struct StageSpan

@@ -5,7 +5,7 @@ namespace Client;
 /// <summary>"upgrade.txt": the experience of each hero level (no name column).</summary>
 public class UpgradeReference : CReferenceManager<UpgradeReference>
 {
-    public static string FileName = "upgrade.txt";
+    public static readonly string FileName = "upgrade.txt";
 
     public int Exp;
 
