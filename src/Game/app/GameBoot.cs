@@ -37,7 +37,8 @@ public static class GameBoot
     {
         InitCanvas = Gui.GuiCanvas.Init;
         OpenLoadingScreen = null;
-        GameInit = null;
+        // the game flow takes over once the tables are loaded
+        GameInit = GameManager.GameInit;
         InitStats = SDKManager.StatsSDK.InitStatsSDK;
         InitSocial = null;
     }
