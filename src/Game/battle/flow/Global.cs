@@ -44,7 +44,8 @@ public static class Global
     public static void PauseGame()
     {
         Clock.Scale = 0f;
-        MainPlayer.StopMoveSound();
+        // asks no hero into being: only a hero that exists has a move sound
+        if (MainPlayer.Exists) MainPlayer.Instance.StopMoveSound();
     }
 
     public static void ResumeGame() => Clock.Scale = 1f;

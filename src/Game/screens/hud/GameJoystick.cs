@@ -56,6 +56,17 @@ public class GameJoystick : GameBehaviour
         }
     }
 
+    /// <summary>
+    /// The pointer's canvas position: the direction from the joystick to it (not clamped); the
+    /// zero vector only recentres the thumb, which the HUD draws.
+    /// </summary>
+    public void SetTarget(Vector2 pos)
+    {
+        if (pos == Vector2.Zero) return;
+        var at = Pos;
+        m_MoveDirection = pos - new Vector2(at.X, at.Y);
+    }
+
     public Vector3 GetForward() => new(m_MoveDirection.X, 0f, m_MoveDirection.Y);
 
     public void CallBack(JoystickTrigger trigger)
