@@ -44,8 +44,7 @@ public static class Global
     public static void PauseGame()
     {
         Clock.Scale = 0f;
-        // asks no hero into being: only a hero that exists has a move sound
-        if (MainPlayer.Exists) MainPlayer.Instance.StopMoveSound();
+        MainPlayer.StopMoveSound();
     }
 
     public static void ResumeGame() => Clock.Scale = 1f;
