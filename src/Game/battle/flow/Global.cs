@@ -195,7 +195,7 @@ public static class Global
     /// <summary>Plays the effect at pos after delay seconds of game time.</summary>
     public static void PlayEffect(float delay, string name, Vector3 pos, float destroyTime)
     {
-        Timer.Start(() => PlayEffect(name, pos, destroyTime), delay, 1, TimerMode.WaitScaledTime);
+        Timer.Start(() => PlayEffect(name, pos, destroyTime), delay, 0, TimerMode.WaitScaledTime);
     }
 
     // ---- navigation mesh ----
