@@ -11,7 +11,7 @@ public class Angel : Fighter
     protected Angel(RoleReference rr) : base(RoleCamp.Angel, rr) { }
 
     /// <summary>The object as a friendly character; fails on another class.</summary>
-    public static Angel Get(object? obj) => (Angel)obj!;
+    public static new Angel Get(object? obj) => (Angel)obj!;
 
     /// <summary>A friendly character of the role row; none without the row.</summary>
     public static Angel? Create(RoleReference? rr) => rr == null ? null : new Angel(rr);

@@ -83,6 +83,7 @@ public static partial class GameManager
     /// </summary>
     public static void GameInit()
     {
+        GameLayer.EnsureRegistered();
         EnsureSceneSubscribed();
         DropEffect.InitPool();
         RoleLine.InitPool();

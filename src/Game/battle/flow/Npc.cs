@@ -27,7 +27,7 @@ public class Npc : Role
     public NpcModel? NpcModel => m_NpcModel;
 
     /// <summary>The object as a block; fails on another class.</summary>
-    public static Npc Get(object? obj) => (Npc)obj!;
+    public static new Npc Get(object? obj) => (Npc)obj!;
 
     /// <summary>A block of the block row, at 100 of 100 HP and registered; none without the row.</summary>
     public static Npc? Create(int blockId)
