@@ -22,6 +22,8 @@ static class BattleRun
     {
         GameManager.ToggleLevel(GameLevel.GameStart, GameLevelStartArgs.Create(BattleMode.Classic));
         Assert.True(h.Host.RunUntil(() => GameManager.CurrentStage != null, 30), "the battle never began");
+        // new models are placed once more a frame after they are made
+        h.Frames(2);
     }
 
     /// <summary>Home, then a battle, with the given stage rows in place of the chapter's first normal span.</summary>
