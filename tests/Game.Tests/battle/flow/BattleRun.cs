@@ -33,6 +33,30 @@ static class BattleRun
         ToBattle(h);
     }
 
+    /// <summary>Every table loaded and the battle scene built as the start scene, without the flow.</summary>
+    public static void SceneOnly(TestHost h)
+    {
+        foreach (var table in Client.Main.Tables) table.Load(table.FileName);
+        Assert.True(h.Host.LoadStartScene("KT_Forest_001"));
+        h.Frame();
+    }
+
+    /// <summary>A map row made in the test; it replaces a row of the same id.</summary>
+    public static MapReference AddMap(int id, System.Numerics.Vector3 start, params (float x, float z, int blockId)[] tiles)
+    {
+        MapReference.RemoveReference(id);
+        var mr = new MapReference
+        {
+            Id = id,
+            Name = "test map " + id,
+            StartPos = start,
+            GroundName = "ground_sand",
+            Tiles = tiles.Select(t => new Tile(new System.Numerics.Vector3(t.x, 0f, t.z), t.blockId)).ToArray(),
+        };
+        MapReference.AddReference(mr);
+        return mr;
+    }
+
     /// <summary>A stage row made in the test; it replaces a row of the same id.</summary>
     public static StageReference AddStage(int id, int mapId, params (float x, float z, int roleId)[] points)
     {
