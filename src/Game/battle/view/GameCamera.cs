@@ -20,11 +20,19 @@ public class GameCamera : GameBehaviour
     protected Vector3 m_Pos;
     protected Vector2 m_HalfSize;
     protected Camera? m_Camera;
+    // shakes draw from their own source, so a shake never shifts the game's random draws
+    System.Random m_ShakeRandom = new(0);
 
     /// <summary>Raised when a frame moves the camera in x or y (camera, dx, dy).</summary>
     public event Action<GameCamera, float, float>? onPosition;
 
-    protected override void OnAwake() => m_Camera = Node?.Get<Camera>();
+    protected override void OnAwake()
+    {
+        m_Camera = Node?.Get<Camera>();
+        m_ShakeRandom = new System.Random(Engine.Random.Seed);
+    }
+
+    float Shake(float size) => size * (float)(m_ShakeRandom.NextDouble() * 2.0 - 1.0);
 
     protected override void OnStart()
     {
@@ -86,8 +94,8 @@ public class GameCamera : GameBehaviour
         var shaken = pos;
         if (ShakeTimeLen > 0f)
         {
-            shaken.X += Engine.Random.Range(-ShakeSize.X, ShakeSize.X);
-            shaken.Y += Engine.Random.Range(-ShakeSize.Y, ShakeSize.Y);
+            shaken.X += Shake(ShakeSize.X);
+            shaken.Y += Shake(ShakeSize.Y);
             ShakeTimeLen -= Clock.RealDelta;
         }
         node.Position = shaken;
