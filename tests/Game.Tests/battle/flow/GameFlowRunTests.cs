@@ -48,4 +48,31 @@ public class GameFlowRunTests
         Assert.False(Layers.Collide(GameLayer.PlayerBullet, GameLayer.MonsterBullet));
         Assert.False(Layers.Collide(GameLayer.PlayerBullet, GameLayer.Item));
     }
+
+    [Fact]
+    public void GatewaysLeadThroughTheWholeChapterThenToTheResults()
+    {
+        using var h = new TestHost();
+        BattleRun.Start(h);
+        var chapter = ((BattleClassic)GameManager.CurrentBattle!).UnitRef!;
+        var kinds = new List<StageType> { GameManager.CurrentStage!.StageType };
+        for (int index = 1; index < 20; index++)
+        {
+            GameManager.ToggleNextStage();
+            h.Frames(2);
+            var stage = GameManager.CurrentStage!;
+            Assert.Equal(index, stage.StageIndex);
+            kinds.Add(stage.StageType);
+            if (stage.StageType == StageType.Boss) Assert.True(chapter.BossStageSpan.Contains(stage.StageId));
+            // every room of the chapter builds: its blocks, the hero at its start and its monsters
+            Assert.Equal(stage.Map!.MapRef.Tiles.Length, GameManager.GetRoleCount(RoleCamp.NpcBox));
+            Assert.Equal(stage.GetTotalMonCount(), GameManager.GetRoleCount(RoleCamp.Monster) + GameManager.GetRoleCount(RoleCamp.Angel));
+            Assert.Equal(1, GameManager.GetRoleCount(RoleCamp.Player));
+        }
+        Assert.Equal(new[] { 9, 19 }, Enumerable.Range(0, 20).Where(i => kinds[i] == StageType.Boss));
+
+        GameManager.ToggleNextStage();
+        Assert.Equal(GameLevel.GameOver, GameManager.CurrentLevel);
+        Assert.Null(GameManager.CurrentBattle);
+    }
 }
