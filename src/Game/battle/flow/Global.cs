@@ -160,6 +160,11 @@ public static class Global
     public static Node? CreateRoleGo(string folder, string name)
         => Instantiate(string.IsNullOrEmpty(folder) ? RoleModelFolder : RoleModelFolder + "/" + folder, name);
 
+    /// <summary>Whether the role template exists (asks without logging a miss).</summary>
+    public static bool HasRoleGo(string folder, string name)
+        => !string.IsNullOrEmpty(name)
+           && Store.Exists<Template>(string.IsNullOrEmpty(folder) ? RoleModelFolder + "/" + name : RoleModelFolder + "/" + folder + "/" + name);
+
     public static SkinnedRenderer? GetSkinnedEquipment(string folder, string name)
         => CreateRoleGo(folder, name)?.GetInChildren<SkinnedRenderer>(true);
 

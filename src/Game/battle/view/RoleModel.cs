@@ -49,7 +49,7 @@ public class RoleModel : BaseModel
     public static RoleModel? Create(Role? role, ModelReference? mr, bool controller, bool shadow)
     {
         if (mr == null) return null;
-        var go = Global.CreateRoleGo(mr.ResName, mr.Skeleton);
+        var go = Global.HasRoleGo(mr.ResName, mr.Skeleton) ? Global.CreateRoleGo(mr.ResName, mr.Skeleton) : null;
         bool placeholder = false;
         if (go == null)
         {
@@ -90,8 +90,12 @@ public class RoleModel : BaseModel
         m_ModelRef = mr;
         var n = Node!;
         m_Animator = n.Get<ClipPlayer>() ?? n.GetInChildren<ClipPlayer>(true) ?? n.Add<ClipPlayer>();
-        if (!placeholder) CreateSkeleton(true);
-        AddAnimation(mr);
+        // a placeholder's folder holds nothing yet: no parts, weapons or clips to look for
+        if (!placeholder)
+        {
+            CreateSkeleton(true);
+            AddAnimation(mr);
+        }
         if (controller)
         {
             m_RoleController = CreateController(CtrlType.Navigation);

@@ -52,7 +52,7 @@ public class GameJoystick : GameBehaviour
         set
         {
             m_Enable = value;
-            if (!value && m_Trigger != JoystickTrigger.End) CallBack(JoystickTrigger.End);
+            if (!value) CallBack(JoystickTrigger.End);
         }
     }
 

@@ -64,7 +64,9 @@ public class RoleModelCreateTests
 
         Assert.NotEmpty(a.Node!.Get<SkinnedRenderer>()!.Parts);
         Assert.Equal(0, a.Animator!.ClipCount);
-        Assert.Single(h.LinesAt(LogLevel.Warning), l => l.Message.Contains("ghost/skel") && l.Message.Contains("placeholder"));
+        // one line for the look, none for its missing parts, weapon and clips
+        var line = Assert.Single(h.Lines, l => l.Message.Contains("ghost"));
+        Assert.Contains("placeholder", line.Message);
 
         // its actions end at once and it walks on the mesh
         var states = new List<ActionState>();
