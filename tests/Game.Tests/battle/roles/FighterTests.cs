@@ -214,6 +214,27 @@ public class FighterTests
         Assert.Equal(new Vector3(1, 0, 0), boss.Pos);
     }
 
+    [Theory]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(0f, 0.2f)]    // at least 0.2
+    public void A_knock_back_pushes_the_target_along_the_bullets_flight_onto_walkable_ground(float power, float expected)
+    {
+        using var h = new TestHost();
+        new Node("ground").Add<Engine.Navigation.NavSurface>().Size = new Vector2(20, 20);
+        var f = Hero();
+        var skill = f.GetCurrentSkill()!;
+        skill.SkillRef.BeatBackPower = power;
+        var target = Enemy(new Vector3(1, 0, 0));
+        var bullet = FiredBullet(f, f.GetCurrentWeapon());
+        bullet.Node.Forward = Vector3.UnitX;
+        int beaten = 0;
+        f.onBeatBackTarget += (caster, t) => { Assert.Same(target, t); beaten++; };
+        f.BeatBackTarget(target, new HitInfo(bullet));
+        Assert.Equal(1, beaten);
+        Assert.Equal(1f + expected, target.Pos.X, 3);
+        Assert.Equal(0f, target.Pos.Z, 3);
+    }
+
     [Fact]
     public void The_weapons_passive_adds_its_stat_row_its_element_and_its_buff_with_the_hits_attack_point()
     {

@@ -213,6 +213,7 @@ public class RoleTests
         int Puffs() => World.Roots.Count(n => n.Name.StartsWith("birth_puff") && !n.IsDestroyed);
         WithModel(new Fighter(RoleCamp.Monster, Role(NextId())), Vector3.Zero);
         WithModel(new Fighter(RoleCamp.Player, Role(NextId())), Vector3.Zero);
+        WithModel(new Fighter(RoleCamp.Monster, Role(NextId())), Vector3.Zero).DestroyModel();   // gone before its placement
         Assert.Equal(0, Puffs());
         h.Frame();
         Assert.Equal(1, Puffs());
