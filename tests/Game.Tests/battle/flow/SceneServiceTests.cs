@@ -83,6 +83,13 @@ public class SceneServiceTests
 
         Assert.False(PoolList.Recycle(new Node("loose")));
         Assert.False(PoolList.Recycle(null));
+
+        // an idle instance that something destroyed is passed over, not handed out dead
+        Assert.True(PoolList.Recycle(b));
+        World.Destroy(b);
+        var c = PoolList.Get("spark")!;
+        Assert.False(c.IsDestroyed);
+        Assert.NotSame(b, c);
     }
 
     [Fact]
