@@ -49,7 +49,8 @@ public class StageFlowTests
     {
         using var h = new TestHost();
         BattleRun.ToHome(h);
-        BattleRun.AddStage(9002, Clearing, (-2, 4, Slime), (2, 4, Bat), (0, 3, GiftAngel), (0, 5, Slime));
+        // a point whose role row is missing spawns nothing but still counts as spawned
+        BattleRun.AddStage(9002, Clearing, (-2, 4, Slime), (2, 4, Bat), (0, 3, GiftAngel), (1, 6, 999), (0, 5, Slime));
         BattleRun.SetChapter(new[] { new StageSpan(5, 9002, 9002) });
         var counts = RecordCounts();
         BattleRun.ToBattle(h);
@@ -80,6 +81,28 @@ public class StageFlowTests
         Assert.Equal(0, counts[^1]);
         Assert.Equal(expBefore + 15, MainPlayer.Instance.EndExp);
         Assert.NotNull(GatewayEffect());
+    }
+
+    [Fact]
+    public void RoomEndsWhenItsLastMonsterLeavesTheRegistry()
+    {
+        using var h = new TestHost();
+        BattleRun.ToHome(h);
+        BattleRun.AddStage(9010, Clearing, (-2, 4, Slime), (2, 4, Bat));
+        BattleRun.SetChapter(new[] { new StageSpan(5, 9010, 9010) });
+        BattleRun.ToBattle(h);
+        var ends = new List<(Client.Battle?, Stage)>();
+        GameManager.onStageEnd += (b, s) => ends.Add((b, s));
+        var stage = GameManager.CurrentStage!;
+        stage.CreateMonster(Slime, new System.Numerics.Vector3(0, 0, 2));
+        var monsters = GameManager.GetRoles(RoleCamp.Monster)!.ToList();
+
+        GameManager.RemoveRole(monsters[0], true);
+        GameManager.RemoveRole(monsters[1], true);
+        Assert.Empty(ends);
+        // the summoned monster keeps the room open until it goes too
+        GameManager.RemoveRole(monsters[2], true);
+        Assert.Equal(new[] { (GameManager.CurrentBattle, stage) }, ends);
     }
 
     [Fact]
