@@ -144,21 +144,30 @@ public static class AvatarManager
         return Global.FindChild(skeleton, part == WeaponPart.RightWeapon ? WEAPON_RIGHT_JOINT2 : WEAPON_LEFT_JOINT2);
     }
 
-    /// <summary>The first child of the weapon joint, or none.</summary>
+    /// <summary>
+    /// The weapon of that part on its joint: the one installed for the part, else the first
+    /// child of the joint that is not the other part's installed weapon; none when there is none.
+    /// </summary>
     public static Node? GetWeaponGo(Node? skeleton, WeaponPart part)
     {
         var joint = FindWeaponJoint(skeleton, part);
         if (joint == null) return null;
+        var slots = skeleton!.Get<WeaponSlots>();
+        var own = slots?[part];
+        if (own != null && own.Parent == joint) return own;
+        var other = slots?[part == WeaponPart.RightWeapon ? WeaponPart.LeftWeapon : WeaponPart.RightWeapon];
         foreach (var c in joint.Children)
-            if (!c.IsDestroyed) return c;
+            if (!c.IsDestroyed && c != other) return c;
         return null;
     }
 
-    /// <summary>Destroys the weapon on that joint when there is one; always false.</summary>
+    /// <summary>Destroys the weapon of that part when there is one; always false.</summary>
     public static bool DestroyWeapon(Node? skeleton, WeaponPart part)
     {
         var go = GetWeaponGo(skeleton, part);
         if (go != null) World.Destroy(go);
+        var slots = skeleton?.Get<WeaponSlots>();
+        if (slots != null) slots[part] = null;
         return false;
     }
 
@@ -178,6 +187,9 @@ public static class AvatarManager
         go.LocalScale = System.Numerics.Vector3.One;
         go.LocalPosition = System.Numerics.Vector3.Zero;
         Core.GameHelper.SetLayer(go, joint.Layer, true);
+        // remembered per part: both parts may hang on the one main weapon joint
+        var slots = skeleton!.Get<WeaponSlots>() ?? skeleton.Add<WeaponSlots>();
+        slots[part] = go;
         return go;
     }
 

@@ -161,6 +161,31 @@ public class AvatarTests
     }
 
     [Fact]
+    public void OnASharedJointEachWeaponChangeReplacesOnlyThatPartsWeapon()
+    {
+        using var h = ModelFixture.Host();
+        var skel = new Node("skel");
+        var joint = new Node(AvatarManager.WEAPON_LEFT_JOINT, new Node("Arm", skel));
+        var left = AvatarManager.InstallWeapon(skel, WeaponPart.LeftWeapon, ModelFixture.Folder, "bow")!;
+        Assert.Null(AvatarManager.GetWeaponGo(skel, WeaponPart.RightWeapon));
+
+        for (int i = 0; i < 2; i++)
+        {
+            AvatarManager.DestroyWeapon(skel, WeaponPart.RightWeapon);
+            var right = AvatarManager.InstallWeapon(skel, WeaponPart.RightWeapon, ModelFixture.Folder, "head")!;
+            Assert.Same(right, AvatarManager.GetWeaponGo(skel, WeaponPart.RightWeapon));
+            Assert.Same(left, AvatarManager.GetWeaponGo(skel, WeaponPart.LeftWeapon));
+            Assert.False(left.IsDestroyed);
+            Assert.Equal(2, joint.Children.Count(c => !c.IsDestroyed));
+        }
+
+        AvatarManager.DestroyWeapon(skel, WeaponPart.LeftWeapon);
+        Assert.True(left.IsDestroyed);
+        Assert.Null(AvatarManager.GetWeaponGo(skel, WeaponPart.LeftWeapon));
+        Assert.NotNull(AvatarManager.GetWeaponGo(skel, WeaponPart.RightWeapon));
+    }
+
+    [Fact]
     public void ModelEquipmentChangesAndAnEmptyNameRestoresTheDefault()
     {
         using var h = ModelFixture.Host();
