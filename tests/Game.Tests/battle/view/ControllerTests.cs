@@ -103,6 +103,23 @@ public class ControllerTests
     }
 
     [Fact]
+    public void ADisabledAgentTakesDirectionOrdersButNeverSteps()
+    {
+        using var h = ModelFixture.Host();
+        var m = Walker(h);
+        var nav = (NavigationController)m.RoleController!;
+        var moves = new Moves(nav);
+        nav.AgentEnabled = false;
+        Assert.False(nav.IsAgentValid);
+        Assert.True(m.StartMove(MoveType.Direction, Vector3.UnitX, 4f));
+        Assert.False(m.StartMove(MoveType.TargetPos, new Vector3(1, 0, 0), 4f));
+        h.Frames(10);
+        Assert.False(m.IsMoving());
+        Assert.Equal(0, moves.Count(MoveState.Step));
+        Assert.True(m.Pos.Length() < 0.01f);
+    }
+
+    [Fact]
     public void PushingSwitchesTheAgentsAvoidance()
     {
         using var h = ModelFixture.Host();
