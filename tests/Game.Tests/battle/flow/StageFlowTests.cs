@@ -229,6 +229,13 @@ public class StageFlowTests
         GameManager.ToggleNextStage(StageType.Normal);
         Assert.Equal((3, StageType.Normal), (GameManager.CurrentStage!.StageIndex, GameManager.CurrentStage.StageType));
         Assert.Equal(("bgm_battle", true), (SoundManager.MusicSource!.AudioClip!.Name, SoundManager.MusicSource.Loop));
+
+        // an elite pick draws from the elite span whatever its index; the next normal room from the span covering it
+        GameManager.ToggleNextStage(StageType.Elite);
+        Assert.Equal(4, GameManager.CurrentStage!.StageIndex);
+        Assert.InRange(GameManager.CurrentStage.StageId, 201, 203);
+        GameManager.ToggleNextStage();
+        Assert.Equal((5, StageType.Normal, 9008), (GameManager.CurrentStage!.StageIndex, GameManager.CurrentStage.StageType, GameManager.CurrentStage.StageId));
     }
 
     [Fact]
