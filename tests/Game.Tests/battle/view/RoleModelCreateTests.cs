@@ -39,11 +39,7 @@ public class RoleModelCreateTests
         Assert.NotNull(node.Get<CapsuleCollider>());
         Assert.NotNull(m.RoleController);
 
-        // seven clips, each of whose joints exists in the skeleton
         Assert.Equal(7, m.Animator!.ClipCount);
-        foreach (var s in m.Animator.States)
-            foreach (var j in s.Clip.Joints)
-                Assert.True(j.Path.Length == 0 || node.Find(j.Path) != null, $"{s.Name}: {j.Path}");
 
         var shadow = node.Children.Single(c => c.Name == "eff_shadow");
         Assert.Equal(new Vector3(0, 0.2f, 0), shadow.LocalPosition);
@@ -51,6 +47,37 @@ public class RoleModelCreateTests
     }
 
     static Node? GameModelJoint(Node root, string name) => Core.GameModel.FindJoint(root, name);
+
+    /// <summary>Every authored look names only parts, weapons and clips that exist, and its clips move its own joints.</summary>
+    [Fact]
+    public void EveryAuthoredLookIsComplete()
+    {
+        using var h = new TestHost();
+        ModelReference.LoadArchiveTxt(ModelReference.FileName);
+        var problems = new List<string>();
+        int authored = 0;
+        foreach (var mr in ModelReference.Values)
+        {
+            if (!Global.HasRoleGo(mr.ResName, mr.Skeleton)) continue;
+            authored++;
+            foreach (var name in new[] { mr.Head, mr.Chest, mr.Hand, mr.Foot, mr.LeftWeapon, mr.RightWeapon })
+                if (name.Length > 0 && !Global.HasRoleGo(mr.ResName, name)) problems.Add($"{mr.ResName}: no template {name}");
+            var skeleton = Store.Load<Template>($"role/model/{mr.ResName}/{mr.Skeleton}")!.Root;
+            if (skeleton.Get<NavAgent>() == null) problems.Add($"{mr.ResName}: skeleton without agent");
+            if (mr.FirePoint.Length > 0 && Core.GameModel.FindJoint(skeleton, mr.FirePoint) == null) problems.Add($"{mr.ResName}: no fire joint {mr.FirePoint}");
+            foreach (ActionType action in Enum.GetValues<ActionType>())
+            {
+                var clipName = RoleModel.GetActionName(mr, action);
+                if (clipName.Length == 0) continue;
+                var clip = Global.LoadAnimation(mr.ResName, clipName);
+                if (clip == null) { problems.Add($"{mr.ResName}: no clip {clipName}"); continue; }
+                foreach (var j in clip.Joints)
+                    if (j.Path.Length > 0 && skeleton.Find(j.Path) == null) problems.Add($"{mr.ResName}/{clipName}: no joint {j.Path}");
+            }
+        }
+        Assert.True(authored >= 1);
+        Assert.Empty(problems);
+    }
 
     [Fact]
     public void AnUnauthoredLookGetsAPlaceholderBodyThatStillMoves()
