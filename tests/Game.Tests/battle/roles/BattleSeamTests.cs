@@ -1,8 +1,8 @@
 using Client;
 using Core;
-using static Game.Tests.Battle.Roles.RoleFixture;
+using static Game.Tests.battle.roles.RoleFixture;
 
-namespace Game.Tests.Battle.Roles;
+namespace Game.Tests.battle.roles;
 
 /// <summary>The hero, monster, skill, weapon and drop classes as far as the battle core uses them.</summary>
 public class BattleSeamTests

@@ -5,9 +5,9 @@ using Engine.Scene;
 using Engine.UI;
 using Engine.UI.Fonts;
 using Gui;
-using static Game.Tests.Battle.Roles.RoleFixture;
+using static Game.Tests.battle.roles.RoleFixture;
 
-namespace Game.Tests.Battle.Roles;
+namespace Game.Tests.battle.roles;
 
 public class DamagePipelineTests
 {

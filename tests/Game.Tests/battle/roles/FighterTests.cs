@@ -2,9 +2,9 @@ using System.Numerics;
 using Client;
 using Engine.Rendering;
 using Engine.Scene;
-using static Game.Tests.Battle.Roles.RoleFixture;
+using static Game.Tests.battle.roles.RoleFixture;
 
-namespace Game.Tests.Battle.Roles;
+namespace Game.Tests.battle.roles;
 
 public class FighterTests
 {

@@ -3,9 +3,9 @@ using Client;
 using Engine.Scene;
 using Engine.UI;
 using Gui;
-using static Game.Tests.Battle.Roles.RoleFixture;
+using static Game.Tests.battle.roles.RoleFixture;
 
-namespace Game.Tests.Battle.Roles;
+namespace Game.Tests.battle.roles;
 
 public class FloatingNumberTests
 {

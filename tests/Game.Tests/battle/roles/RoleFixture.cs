@@ -2,7 +2,7 @@ using System.Numerics;
 using Client;
 using Core;
 
-namespace Game.Tests.Battle.Roles;
+namespace Game.Tests.battle.roles;
 
 /// <summary>Table rows made in code for role tests, and roles with a placeholder body at a position.</summary>
 static class RoleFixture

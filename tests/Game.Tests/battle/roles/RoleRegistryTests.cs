@@ -1,8 +1,8 @@
 using System.Numerics;
 using Client;
-using static Game.Tests.Battle.Roles.RoleFixture;
+using static Game.Tests.battle.roles.RoleFixture;
 
-namespace Game.Tests.Battle.Roles;
+namespace Game.Tests.battle.roles;
 
 public class RoleRegistryTests
 {

@@ -1,7 +1,7 @@
 using Client;
 using Engine.Platform;
 
-namespace Game.Tests.Battle.Roles;
+namespace Game.Tests.battle.roles;
 
 public class StatTextTests
 {
