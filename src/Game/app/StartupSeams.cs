@@ -16,9 +16,10 @@ public static class StartupSeams
     {
         GameBoot.InitCanvas = GuiCanvas.Init;
         GameBoot.InitStats = SDKManager.StatsSDK.InitStatsSDK;
+        // the game flow takes over once the tables are loaded
+        GameBoot.GameInit = GameManager.GameInit;
         // Still open, left as none until their owners exist:
         //   GameBoot.OpenLoadingScreen: the loading screen;
-        //   GameBoot.GameInit: the game flow's GameInit;
         //   GameBoot.InitSocial: no social-network service on the desktop.
     }
 }

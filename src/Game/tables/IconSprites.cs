@@ -17,6 +17,8 @@ public static class IconSprites
     public const string Unit = "atlas/unit/";
     public const string Attach = "atlas/eff/";
     public const string EquipType = "atlas/equiptype/";
+    public const string Misc = "atlas/misc/";
+    public const string Ground = "mapmaterial/wujian/";
 
     /// <summary>The sprite at folder + name; none for an empty name.</summary>
     public static Sprite? Load(string folder, string? name)

@@ -1,0 +1,24 @@
+namespace Client;
+
+/// <summary>A weapon's buff trigger: a buff row given to the caster or the target with a chance.</summary>
+public class BuffAbility
+{
+    public enum ApplyPoint
+    {
+        Caster = 0,
+        Target = 1,
+    }
+
+    public ApplyPoint Point;
+    public BuffReference? BuffRef;
+    public float RunOdds;
+
+    public BuffAbility(ApplyPoint point, BuffReference? br, float runOdds)
+    {
+        Point = point;
+        BuffRef = br;
+        RunOdds = runOdds;
+    }
+
+    public ClientBuff? Execute(Role caster, Role target) => null;
+}

@@ -1,0 +1,28 @@
+namespace Client;
+
+/// <summary>What travels with a hit from the attacker to the target's damage and death handlers.</summary>
+public struct HitInfo
+{
+    public Role? Caster;
+    public ClientWeapon? Weapon;
+    public ClientSkill? Skill;
+    public ClientBullet? Bullet;
+
+    /// <summary>A projectile's hit: its current weapon, skill and caster come with it.</summary>
+    public HitInfo(ClientBullet? bullet)
+    {
+        Bullet = bullet;
+        Weapon = bullet?.CurrentWeapon;
+        Skill = bullet?.CurrentSkill;
+        Caster = bullet?.CurrentCaster;
+    }
+
+    /// <summary>A hit with only a caster (direct damage, a heal's source).</summary>
+    public HitInfo(Role? caster)
+    {
+        Caster = caster;
+        Weapon = null;
+        Skill = null;
+        Bullet = null;
+    }
+}
