@@ -26,11 +26,9 @@ public class SpriteHPBar : GameBehaviour, IGameHPBar
 
     protected override void OnStart()
     {
-        if (m_HpSpriteRenderer == null)
-        {
-            m_HpSpriteRenderer = Node.Get<SpriteRenderer>();
-            Measure();
-        }
+        if (m_HpSpriteRenderer == null) m_HpSpriteRenderer = Node.Get<SpriteRenderer>();
+        // a fill set after creation is measured here
+        if (m_HPWidth <= 0f) Measure();
     }
 
     void Measure()
