@@ -64,7 +64,7 @@ public class GuiHPBar : GuiControl, IGameHPBar
         if (m_Slider != null) m_Slider.fillAmount = hp / max;
         if (m_Text != null)
         {
-            m_Text.text = string.Format(CultureInfo.InvariantCulture, "{0}:{1}-{2}", name, max, hp);
+            m_Text.text = string.Create(CultureInfo.InvariantCulture, $"{name}:{max}-{hp}");
             m_Text.Visible = true;
         }
     }

@@ -29,6 +29,7 @@ public class UIArrowEdge : GameBehaviour
     public Image? m_Icon;
     Role? m_StartRole;
     Role? m_EndRole;
+    float m_ShownMetres = float.NaN;
 
     protected override void OnAwake() => s_Instance = this;
 
@@ -97,7 +98,15 @@ public class UIArrowEdge : GameBehaviour
             turned.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.Atan2(d.Y, d.X));
         if (Node != null) Node.Position = new Vector3(p.X, p.Y, 0f);
         if (m_ShowText != null)
-            m_ShowText.Text = string.Format(CultureInfo.InvariantCulture, "{0:f0}米", Vector3.Distance(endPos, startPos) * 10f);
+        {
+            // the label changes far less often than the frame: write it only when its number does
+            float metres = MathF.Round(Vector3.Distance(endPos, startPos) * 10f, MidpointRounding.AwayFromZero);
+            if (metres != m_ShownMetres || m_ShowText.Text.Length == 0)
+            {
+                m_ShownMetres = metres;
+                m_ShowText.Text = string.Format(CultureInfo.InvariantCulture, "{0:f0}米", metres);
+            }
+        }
         return true;
     }
 
