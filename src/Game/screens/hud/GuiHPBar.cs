@@ -103,4 +103,11 @@ public class GuiHPBar : GuiControl, IGameHPBar
     }
 
     public Vector3 GetPos() => Pos;
+
+    /// <summary>Destroys the bar's object; the bar follows nothing from here on.</summary>
+    public override void Destroy()
+    {
+        m_Follow = null;
+        base.Destroy();
+    }
 }

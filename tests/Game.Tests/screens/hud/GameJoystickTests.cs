@@ -166,4 +166,25 @@ public class GameJoystickTests
         h.Frames(2);
         Assert.Equal(2, rig.Raised.Count);
     }
+
+    [Fact]
+    public void ANewHostForgetsTheJoystickAndItsListeners()
+    {
+        int oldHeard = 0;
+        using (var h = new TestHost())
+        {
+            Build(h);
+            GameJoystick.onJoystickChanged += _ => oldHeard++;
+            Assert.NotNull(GameJoystick.Instance);
+        }
+        using (var h = new TestHost())
+        {
+            Assert.Null(GameJoystick.Instance);
+            var rig = Build(h);
+            Pointer(Press, true);
+            h.Frame();
+            Assert.Equal(new[] { JoystickTrigger.Begin }, rig.Raised);
+            Assert.Equal(0, oldHeard);
+        }
+    }
 }
