@@ -48,6 +48,6 @@ public class BoundCamera2D : GameCamera
 
     static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
-    // a view wider than the bounds sits on the lower limit rather than throwing
+    // a view wider than the bounds sits on a limit rather than throwing
     static float Limit(float v, float min, float max) => v < min ? min : v > max ? max : v;
 }

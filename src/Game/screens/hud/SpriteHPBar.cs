@@ -59,11 +59,12 @@ public class SpriteHPBar : GameBehaviour, IGameHPBar
 
     public void SetProgress(float progress)
     {
-        m_Progress = Math.Clamp(progress, 0f, 1f);
+        // 0 / 0 (no HP of no maximum) would draw a fill of no size at all
+        m_Progress = float.IsNaN(progress) ? 0f : Math.Clamp(progress, 0f, 1f);
         SetFillWidth(m_Progress * m_HPWidth);
     }
 
-    public void ShowHp(float hp, float max, string name) => SetProgress(max > 0f ? hp / max : 0f);
+    public void ShowHp(float hp, float max, string name) => SetProgress(hp / max);
 
     void SetFillWidth(float w)
     {

@@ -66,6 +66,13 @@ public class SceneCameraTests
         // half width 5 x 1080 / 1920, half height the orthographic size 5
         Assert.Equal(10f - 2.8125f, cam.GetPos().X, 3);
         Assert.Equal(-7f + 5f, cam.GetPos().Y, 3);
+
+        // bounds narrower than the view: the camera rests on a limit (below the lower one it takes
+        // that, else the upper one) instead of failing
+        box.Size = new Vector3(2, 4, 1);
+        h.Frame();
+        Assert.Equal(1f - 2.8125f, cam.GetPos().X, 3);
+        Assert.Equal(-2f + 5f, cam.GetPos().Y, 3);
     }
 
     [Theory]

@@ -118,7 +118,8 @@ public class HPBarTests
     [InlineData(30f, 120f, 0.25f)]
     [InlineData(500f, 120f, 1f)]
     [InlineData(-10f, 120f, 0f)]
-    [InlineData(5f, 0f, 0f)]
+    [InlineData(5f, 0f, 1f)]
+    [InlineData(0f, 0f, 0f)]
     public void TheWorldBarShrinksTowardItsLeftEnd(float hp, float max, float progress)
     {
         using var h = new TestHost();
