@@ -67,6 +67,16 @@ public class MainPlayer : Player
         if (weapon != null) SetCurrentWeapon(weapon);
     }
 
+    /// <summary>Placed in a room: the battle camera follows the model from the camera offset and pitch of the global settings.</summary>
+    public override void OnInitPos(RoleModel model, System.Numerics.Vector3 pos)
+    {
+        base.OnInitPos(model, pos);
+        var cam = Global.GetFollowCamera();
+        if (cam == null || model.Node == null) return;
+        cam.SetFollower(model.Node, MiscReference.GetCameraOffset());
+        cam.SetRotation(MiscReference.GetCameraPitch(), 0f, 0f);
+    }
+
     /// <summary>The run reset, at battle start and end: full HP, room 0, level 1, no experience, revives refilled, no buffs, no drops.</summary>
     public override void ResetData()
     {

@@ -42,12 +42,19 @@ public class GameCamera : GameBehaviour
 
     protected override void OnUpdate() => OnUpdate(m_Pos);
 
-    Vector2 CalcHalfSize()
+    static float ScreenAspect
+    {
+        get
+        {
+            int w = Engine.Platform.Device.ScreenWidth, h = Engine.Platform.Device.ScreenHeight;
+            return h > 0 ? w / (float)h : 1f;
+        }
+    }
+
+    protected Vector2 CalcHalfSize()
     {
         float size = m_Camera?.OrthographicSize ?? 5f;
-        int w = Engine.Platform.Device.ScreenWidth, h = Engine.Platform.Device.ScreenHeight;
-        float aspect = h > 0 ? w / (float)h : 1f;
-        return new Vector2(size * aspect, size);
+        return new Vector2(size * ScreenAspect, size);
     }
 
     public void SetShake(Vector2 size, float timeLen)
@@ -69,6 +76,45 @@ public class GameCamera : GameBehaviour
     public Node? GetFollower() => m_Follower;
 
     public Vector2 GetHalfSize() => m_HalfSize;
+
+    public Vector2 GetSize() => m_HalfSize * 2f;
+
+    /// <summary>The camera's x and y moved by the half size toward the named side or corner (z kept).</summary>
+    public Vector3 GetPos(GameCameraPos pos)
+    {
+        var p = GetPos();
+        float w = m_HalfSize.X, h = m_HalfSize.Y;
+        return pos switch
+        {
+            GameCameraPos.LeftTop => new Vector3(p.X - w, p.Y + h, p.Z),
+            GameCameraPos.CenterTop => new Vector3(p.X, p.Y + h, p.Z),
+            GameCameraPos.RightTop => new Vector3(p.X + w, p.Y + h, p.Z),
+            GameCameraPos.LeftMiddle => new Vector3(p.X - w, p.Y, p.Z),
+            GameCameraPos.RightMiddle => new Vector3(p.X + w, p.Y, p.Z),
+            GameCameraPos.LeftBottom => new Vector3(p.X - w, p.Y - h, p.Z),
+            GameCameraPos.CenterBottom => new Vector3(p.X, p.Y - h, p.Z),
+            GameCameraPos.RightBotttom => new Vector3(p.X + w, p.Y - h, p.Z),
+            _ => p,
+        };
+    }
+
+    /// <summary>The view in x and y: left, bottom, full width, full height.</summary>
+    public System.Drawing.RectangleF GetRect()
+    {
+        var p = GetPos();
+        return new System.Drawing.RectangleF(p.X - m_HalfSize.X, p.Y - m_HalfSize.Y, m_HalfSize.X * 2f, m_HalfSize.Y * 2f);
+    }
+
+    /// <summary>Just beyond the right edge of an orthographic view.</summary>
+    public Vector3 GetMonsterRefreshPos()
+    {
+        var p = GetPos();
+        float half = (m_Camera?.OrthographicSize ?? 5f) * ScreenAspect;
+        return new Vector3(p.X + half + 2f, p.Y, p.Z);
+    }
+
+    /// <summary>Colour grading is not part of our renderer.</summary>
+    public void EnableLutify(bool enable) { }
 
     public virtual void SetRotation(float x, float y, float z)
     {

@@ -26,6 +26,8 @@ public class AngelTests
         Assert.Equal((true, false), (body.IsKinematic, body.UseGravity));
         var counts = new List<int>();
         GameManager.onMonsterCountChanged += (b, s, n) => counts.Add(n);
+        var bar = Assert.IsType<GuiHPBar>(angel.HpBar).Window!;
+        Assert.Same(World.FindPath("Canvas/HpGroup"), bar.Parent);
 
         angel.KillSelf();
         Assert.True(h.Host.RunUntil(() => !angel.HasModel, 60), "the character's model stayed after its death action");
@@ -33,6 +35,8 @@ public class AngelTests
         // it never counted as a monster and stays listed until the next room
         Assert.Empty(counts);
         Assert.Same(angel, GameManager.GetRole(RoleCamp.Angel, 0));
-        Assert.DoesNotContain(World.FindPath("Canvas/HpGroup")!.Children, c => c.ActiveSelf && !c.IsDestroyed);
+        // its bar went with it; the hero's stays
+        Assert.True(bar.IsDestroyed);
+        Assert.DoesNotContain(World.FindPath("Canvas/HpGroup")!.Children, c => c.ActiveSelf && !c.IsDestroyed && c != ((GuiHPBar)MainPlayer.Instance.HpBar!).Window);
     }
 }
