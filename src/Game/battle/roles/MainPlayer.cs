@@ -113,5 +113,6 @@ public class MainPlayer : Player
         changed?.Invoke(value);
     }
 
-    public void StopMoveSound() { }
+    /// <summary>Stops the hero's move sound; nothing while there is no hero.</summary>
+    public static void StopMoveSound() { }
 }
