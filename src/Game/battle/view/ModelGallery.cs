@@ -97,9 +97,9 @@ public class ModelGallery : GameBehaviour
             else middle.Add(i);
         }
         var at = new Vector3[rows.Count];
-        float z = -4.4f;
-        Place(front, 5, 1.8f, ref z, 2.6f, at);
-        Place(middle, 4, 2.5f, ref z, 2.6f, at);
+        float z = -6.2f;
+        Place(front, 5, 1.75f, ref z, 2.8f, at);
+        Place(middle, 4, 2.5f, ref z, 2.8f, at);
         z += 0.6f;
         Place(back, 2, 5f, ref z, 4f, at);
         return at.ToList();
