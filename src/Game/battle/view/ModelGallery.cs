@@ -98,7 +98,7 @@ public class ModelGallery : GameBehaviour
         }
         var at = new Vector3[rows.Count];
         float z = -6.2f;
-        Place(front, 5, 1.75f, ref z, 2.8f, at);
+        Place(front, 5, 1.65f, ref z, 2.8f, at);
         Place(middle, 4, 2.5f, ref z, 2.8f, at);
         z += 0.6f;
         Place(back, 2, 5f, ref z, 4f, at);
