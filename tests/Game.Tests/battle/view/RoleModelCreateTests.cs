@@ -63,7 +63,8 @@ public class RoleModelCreateTests
             foreach (var name in new[] { mr.Head, mr.Chest, mr.Hand, mr.Foot, mr.LeftWeapon, mr.RightWeapon })
                 if (name.Length > 0 && !Global.HasRoleGo(mr.ResName, name)) problems.Add($"{mr.ResName}: no template {name}");
             var skeleton = Store.Load<Template>($"role/model/{mr.ResName}/{mr.Skeleton}")!.Root;
-            if (skeleton.Get<NavAgent>() == null) problems.Add($"{mr.ResName}: skeleton without agent");
+            // friendly characters stand still and are met through one box, so only they go without an agent
+            if (skeleton.Get<NavAgent>() == null && skeleton.Get<Engine.Physics.BoxCollider>() == null) problems.Add($"{mr.ResName}: skeleton without agent");
             if (mr.FirePoint.Length > 0 && Core.GameModel.FindJoint(skeleton, mr.FirePoint) == null) problems.Add($"{mr.ResName}: no fire joint {mr.FirePoint}");
             foreach (ActionType action in Enum.GetValues<ActionType>())
             {
