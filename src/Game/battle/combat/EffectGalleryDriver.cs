@@ -123,8 +123,8 @@ public class EffectGalleryDriver : GameBehaviour
             {
                 // a short flight up the floor, then back into its pool
                 c.Flown += dt;
-                c.Live.Position = c.Pos + new Vector3(0f, 1f, -0.9f + c.Flown * 2.2f);
-                if (c.Flown >= 0.8f) End(c);
+                c.Live.Position = c.Pos + new Vector3(0f, 1f, -1.4f + c.Flown * 1.3f);
+                if (c.Flown >= Interval * 0.92f) End(c);
             }
         m_Clock += dt;
         if (m_Clock < Interval) return;
@@ -140,7 +140,7 @@ public class EffectGalleryDriver : GameBehaviour
             case Kind.Fly:
                 End(c);
                 c.Flown = 0f;
-                c.Live = EffectPool.PlayEffect(c.Name, c.Pos + new Vector3(0f, 1f, -0.9f));
+                c.Live = EffectPool.PlayEffect(c.Name, c.Pos + new Vector3(0f, 1f, c.Beam ? -0.9f : -1.4f));
                 if (c.Live != null)
                 {
                     c.Live.Forward = Vector3.UnitZ;

@@ -99,4 +99,16 @@ public class BindTests
         Assert.Equal(new[] { "@@Error [bare] [BindData] not found!" }, h.LinesAt(LogLevel.Error).Select(l => l.Message));
         Assert.Equal(2f, Global.GetDestroyTime(null, 2f));
     }
+
+    [Fact]
+    public void ANewHostStartsWithNoBoundEffects()
+    {
+        using (var h = Host())
+        {
+            BOManager.PlayEffect("aura", new Node("owner"), Vector3.Zero);
+            Assert.Equal(1, BOManager.Count);
+        }
+        using var next = Host();
+        Assert.Equal(0, BOManager.Count);
+    }
 }
