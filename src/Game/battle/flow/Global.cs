@@ -110,6 +110,18 @@ public static class Global
     /// <summary>Depth-first, the node itself first, then its children in order.</summary>
     public static Node? FindChild(Node? t, string name) => GameModel.FindJoint(t, name);
 
+    /// <summary>The lifetime in the object's <see cref="BindData"/>; without one an error line and defaultTime.</summary>
+    public static float GetDestroyTime(Node? go, float defaultTime)
+    {
+        var bd = go == null || go.IsDestroyed ? null : go.Get<BindData>();
+        if (bd == null)
+        {
+            Log.ShowError("@@Error [{0}] [BindData] not found!", go?.Name ?? "");
+            return defaultTime;
+        }
+        return bd.DestroyTime;
+    }
+
     /// <summary>Re-parents without keeping the world position, at the local position given.</summary>
     public static void SetParent(Node? go, Node? parent, Vector3 lPos)
     {
