@@ -28,6 +28,31 @@ public class DropEffectTests
 
     static readonly Vector3 DeathPos = new(0f, 0f, 6f);
 
+    [Fact]
+    public void The_first_scenes_inactive_templates_serve_as_the_pools_in_the_battle_scene_too()
+    {
+        using var h = EmptyRoom();
+        // the battle scene has a "Main" of its own; the drop group is the first scene's, which stayed
+        var group = Global.GetDropGroup();
+        Assert.NotNull(group);
+        Assert.True(group!.Parent!.Persistent);
+        foreach (var (name, pool) in new[] { ("DropGold", DropEffect.GoldDropPool), ("DropItem", DropEffect.ItemDropPool) })
+        {
+            var template = group.Find(name);
+            Assert.NotNull(template);
+            Assert.False(template!.ActiveSelf);
+            Assert.NotNull(template.Get<ItemDrop>());
+            Assert.Equal(System.Numerics.Vector3.Zero, template.Get<Framework.RotationBehaviour>()!.GetSpeed());
+            Assert.Same(template, pool!.ObjectTemplate);
+            Assert.Equal(20, pool.maxSize);
+        }
+        Assert.Same(DropEffect.GoldDropPool, Framework.ObjectPoolManager.Instance.GetPool(DropEffect.GoldPoolName));
+        Assert.Same(DropEffect.ItemDropPool, Framework.ObjectPoolManager.Instance.GetPool(DropEffect.ItemPoolName));
+        DropEffect.DropGold(DeathPos, 30, 10);
+        Assert.All(DropEffect.DropItems, p => Assert.True(p.Node!.ActiveInHierarchy));
+        Assert.False(group.Find("DropGold")!.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(95, 10, 10)]
     [InlineData(90, 10, 10)]
