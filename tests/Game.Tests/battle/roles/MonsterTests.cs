@@ -40,6 +40,10 @@ public class MonsterTests
         using var h = new TestHost();
         BattleRun.SceneOnly(h);
         var rr = RoleReference.GetReference(2)!;
+        // a turret's machine takes no state before its first run, so the stand played at creation shows
+        var ar = new AIReference { Id = NextId(), AIType = AIType.Stone, BehaviourWeights = new[] { 0, 1 }, MovePointWeights = new[] { 1 } };
+        AIReference.AddReference(ar);
+        rr.AiId = ar.Id;
         var m = Monster.Create(rr)!;
         var model = m.CreateModel(new Vector3(1f, 0f, 3f), "slime")!;
         Assert.Same(m, model.UserData);
