@@ -98,6 +98,13 @@ public class DropEffectTests
         Assert.False(DropEffect.IsPicked());   // an item piece alone, with no gold, keeps the gateway shut
     }
 
+    /// <summary>Makes a piece's scatter a long one: it lands distance away from the drop point, at the scatter speed.</summary>
+    static void Scatter(ItemDrop piece, float distance)
+    {
+        piece.StartMove(0f, DeathPos + new Vector3(0f, 0f, distance), null, 0.2f, null, null);
+        Assert.True(piece.IsMoving);
+    }
+
     static List<int> GoldChanges()
     {
         var changes = new List<int>();
@@ -173,9 +180,7 @@ public class DropEffectTests
         using var h = EmptyRoom();
         DropEffect.DropItem(DeathPos, 80);
         var piece = DropEffect.DropItems[0];
-        Assert.True(piece.IsMoving);
-        // held in place far from its landing point, it is still scattering when the room is clear
-        piece.Pos = DeathPos + new Vector3(0f, 0f, 3f);
+        Scatter(piece, 3f);   // still scattering when the room is clear
         DropEffect.Pick(null);
         Assert.Single(DropEffect.DropItems);
         Assert.Empty(DropEffect.FlyingItems);
@@ -239,7 +244,8 @@ public class DropEffectTests
         DropEffect.DropGold(DeathPos, 55, 10);
         DropEffect.DropItem(DeathPos, 80);
         h.Frames(40);
-        DropEffect.DropItem(DeathPos, 81);   // still scattering at the reset
+        DropEffect.DropItem(DeathPos, 81);
+        Scatter(DropEffect.DropItems[^1], 3f);   // still scattering at the reset
         int oks = 0, start = hero.Gold;
         var changes = GoldChanges();
         DropEffect.Pick(() => oks++);
