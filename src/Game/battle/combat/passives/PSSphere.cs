@@ -1,8 +1,16 @@
+using System.Numerics;
 using Core;
+using Engine.Physics;
+using Engine.Scene;
+using Engine.Timing;
 
 namespace Client;
 
-/// <summary>A sphere circling its owner on the owner's projectile layer.</summary>
+/// <summary>
+/// One sphere of the orbiting passive skill: an effect object on its owner's projectile layer
+/// with a kinematic trigger body. Each frame it moves round the owner, half a unit up; it stays
+/// where it is while the owner has no model or no HP. A contact with a role goes to its skill.
+/// </summary>
 public class PSSphere : GameModel
 {
     protected Fighter? m_Fighter;
@@ -11,9 +19,43 @@ public class PSSphere : GameModel
     protected float m_Speed;
     protected float m_Radius;
 
+    Collider? m_Collider;
+    Body? m_Rigidbody;
+
     public float Angle => m_Angle;
     public float Speed => m_Speed;
     public float Radius => m_Radius;
+    public Fighter? Fighter => m_Fighter;
+    public PassiveSkillRotateSphere? Parent => m_Parent;
+    public Collider? Collider => m_Collider;
+
+    /// <summary>The effect played with no time limit, tagged as a projectile on the fighter's projectile layer; none without the effect.</summary>
+    public static PSSphere? Create(PassiveSkillRotateSphere parent, Fighter fighter, string effectName)
+    {
+        if (string.IsNullOrEmpty(effectName) || effectName == "0") return null;
+        var go = Global.PlayEffect(effectName, 0f);
+        if (go == null) return null;
+        var sphere = go.Add<PSSphere>();
+        go.Tag = GameTag.Bullet;
+        SetLayer(go, fighter.GetBulletLayer(), true);
+        sphere.Init(parent, fighter);
+        return sphere;
+    }
+
+    // The body of every projectile: the template's collider (a box when it has none) as a
+    // trigger, on a kinematic body that neither falls nor turns.
+    protected override void OnAwake()
+    {
+        var node = Node;
+        m_Collider = node.Get<Collider>() ?? node.Add<BoxCollider>();
+        m_Rigidbody = node.Get<Body>() ?? node.Add<Body>();
+        m_Rigidbody.UseGravity = false;
+        m_Rigidbody.Drag = 0f;
+        m_Rigidbody.AngularDrag = 20f;
+        m_Rigidbody.Constraints = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionY;
+        m_Collider.IsTrigger = true;
+        m_Rigidbody.IsKinematic = true;
+    }
 
     public void Init(PassiveSkillRotateSphere parent, Fighter fighter)
     {
@@ -30,4 +72,43 @@ public class PSSphere : GameModel
     }
 
     public void ResetAngle(float angle) => m_Angle = angle;
+
+    protected override void OnUpdate() => Step(Clock.Delta);
+
+    /// <summary>One frame's turn of dt seconds of game time.</summary>
+    public void Step(float dt)
+    {
+        var owner = m_Fighter;
+        if (owner == null || !owner.HasModel || owner.CurHp <= 0) return;
+        if (m_Speed <= 0f || m_Radius <= 0f) return;
+        m_Angle = (m_Angle + m_Speed * dt) % 360f;
+        Pos = owner.Pos + OrbitOffset(m_Angle, m_Radius);
+    }
+
+    /// <summary>Where a sphere at that angle stands from its owner: (cos, -sin) x radius on the ground, half a unit up.</summary>
+    public static Vector3 OrbitOffset(float angle, float radius)
+    {
+        float a = angle * MathF.PI / 180f;
+        return new Vector3(MathF.Cos(a) * radius, 0.5f, -MathF.Sin(a) * radius);
+    }
+
+    public override void Destroy(string? tag)
+    {
+        m_Speed = 0f;
+        base.Destroy(tag);
+    }
+
+    protected override void OnContactEnter(Collider other)
+    {
+        var go = other.Node;
+        if (go == null || go.Tag != GameTag.Role) return;
+        var role = Global.GetRole(go);
+        if (role == null) return;
+        OnCollisionRole(role, other.ClosestPointOnBounds(Pos), Vector3.Zero, true);
+    }
+
+    public void OnCollisionRole(Role target, Vector3 contactPoint, Vector3 contactNormal, bool isTrigger)
+    {
+        if (m_Fighter != null) m_Parent?.OnHitTarget(m_Fighter, target, contactPoint);
+    }
 }
