@@ -111,7 +111,7 @@ public static class DropEffect
     static void OnItemArrived(ItemDrop piece)
     {
         if (piece.UserData is not int itemId) return;
-        // PENDING-BAG MainPlayer.Instance.AddItemToBag(itemId);
+        MainPlayer.Instance.AddItemToBag(itemId);
         (GameManager.CurrentBattle as BattleClassic)?.AddDropItem(itemId);
     }
 

@@ -143,6 +143,7 @@ public class DropEffectTests
         Assert.Equal(0, DropEffect.DropGoldTotal);
         Assert.Equal(35, battle.DropTotalGold);
         Assert.Equal(new[] { 81, 80 }, battle.DropItems.OrderByDescending(i => i).ToArray());
+        Assert.Equal(new[] { 80, 81 }, hero.Bag.Where(i => i.Id >= 80).Select(i => i.Id).OrderBy(i => i).ToArray());
         Assert.Contains(World.Roots, n => n.Name == "sfx_pick_gold" && !n.IsDestroyed);
         // every piece is back in its pool, inactive
         Assert.Equal(4, DropEffect.GoldDropPool!.PoolSize);
@@ -172,6 +173,9 @@ public class DropEffectTests
         Assert.Equal(1, oks);
         Assert.True(DropEffect.IsPicked());
         Assert.Equal(new[] { 80, 80 }, ((BattleClassic)GameManager.CurrentBattle!).DropItems);
+        // two of one stackable item make one bag entry of count 2
+        var herbs = Assert.Single(MainPlayer.Instance.Bag, i => i.Id == 80);
+        Assert.Equal(2, herbs.Count);
     }
 
     [Fact]
@@ -266,6 +270,7 @@ public class DropEffectTests
         Assert.Equal(start, hero.Gold);
         Assert.Equal(0, battle.DropTotalGold);
         Assert.Empty(battle.DropItems);
+        Assert.DoesNotContain(hero.Bag, i => i.Id == 80 || i.Id == 81);
 
         // the pools hand the returned pieces out again, each once
         DropEffect.DropGold(DeathPos, 65, 10);
