@@ -92,6 +92,13 @@ public abstract class ClientBuff : GameEntity, IProperty
         role.ChangeProperty(m_PropertyRef?.Data, -1f);
     }
 
+    /// <summary>Destroys the buff's own effect and forgets it, even when it already went with the role's model.</summary>
+    protected static void DestroyEffect(ref Engine.Scene.Node? go)
+    {
+        BOManager.DestroyGO(ref go);
+        go = null;
+    }
+
     // ---- queries ----
 
     public BuffReference BuffRef => m_BuffRef;

@@ -24,7 +24,7 @@ public class ClientBuffAbility : ClientBuff
 
     protected override void OnClose(Role role)
     {
-        BOManager.DestroyGO(ref m_EffectGo);
+        DestroyEffect(ref m_EffectGo);
         CloseProperty(role);
     }
 }

@@ -41,7 +41,7 @@ public class ClientBuffBurn : ClientBuffAttack
         CloseProperty(role);
         Timer.Kill(m_TimerTask);
         m_TimerTask = null;
-        BOManager.DestroyGO(ref m_EffectGo);
+        DestroyEffect(ref m_EffectGo);
     }
 
     void OnTimer(object? userData)

@@ -24,6 +24,6 @@ public class ClientBuffFreeze : ClientBuffAttack
     {
         CloseProperty(role);
         role.Freeze(false);
-        BOManager.DestroyGO(ref m_EffectGo);
+        DestroyEffect(ref m_EffectGo);
     }
 }
