@@ -70,7 +70,7 @@ public class EventPassiveTests
         using var h = new TestHost();
         var hero = Hero();
         var freeze = roles.RoleFixture.Buff(roles.RoleFixture.NextId(), true, BuffType.Freeze);
-        var other = Mark();
+        var other = roles.RoleFixture.Buff(roles.RoleFixture.NextId(), true, BuffType.Poison);
         Started<PassiveSkillIceSculpturesLike>(hero, PSType.IceSculpturesLike, (A.Multiply, 1.5f));
         var frozen = hero.AddBuff(freeze, b => b.SetAttackPoint(15))!;
         var marked = hero.AddBuff(other, b => b.SetAttackPoint(15))!;

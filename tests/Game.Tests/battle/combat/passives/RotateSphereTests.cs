@@ -64,10 +64,10 @@ public class RotateSphereTests
         using var h = new TestHost();
         var hero = Hero(attack: 100);
         var foe = Foe(new Vector3(5, 0, 0), hp: 1000);
-        var burn = roles.RoleFixture.Buff(roles.RoleFixture.NextId(), false, BuffType.Ability);
-        burn.Duration = 10f;
+        var chill = roles.RoleFixture.Buff(roles.RoleFixture.NextId(), false, BuffType.Freeze);
+        chill.Duration = 10f;
         var bonus = roles.RoleFixture.Property(roles.RoleFixture.NextId(), (PropertyType.APPercent, 0.5f));
-        var orbs = Orbs(hero, speed: 0f, radius: 2f, buffId: burn.Id, propertyId: bonus.Id);
+        var orbs = Orbs(hero, speed: 0f, radius: 2f, buffId: chill.Id, propertyId: bonus.Id);
 
         orbs.Sphere1!.OnCollisionRole(foe, foe.Pos, Vector3.Zero, true);
         var buff = Assert.Single(foe.Buffs);
