@@ -222,7 +222,7 @@ public partial class MainPlayer
     static bool IsStale(Collider? other)
         => other == null || other.IsDestroyed || !other.Enabled || other.Node == null || other.Node.IsDestroyed || !other.Node.ActiveInHierarchy;
 
-    void OnContactBegin(RoleModel model, Collider other)
+    public void OnContactBegin(RoleModel model, Collider other)
     {
         if (IsStale(other)) return;
         switch (other.Node!.Tag)
@@ -254,7 +254,7 @@ public partial class MainPlayer
         }
     }
 
-    void OnContactStay(RoleModel model, Collider other)
+    public void OnContactStay(RoleModel model, Collider other)
     {
         if (IsStale(other) || other.Node!.Tag != GameTag.Block) return;
         m_TrapStartTime += Engine.Timing.Clock.Delta;
@@ -273,7 +273,7 @@ public partial class MainPlayer
         }
     }
 
-    void OnContactEnd(RoleModel model, Collider other) { }
+    public void OnContactEnd(RoleModel model, Collider other) { }
 
     /// <summary>
     /// With no monster left and every drop arrived: the room's gateway is entered, and the run
