@@ -17,10 +17,12 @@ public class PassiveSkillBarbariansBlood : PassiveSkill
         if (m_Caster != null) m_Caster.onRoleDie -= OnRoleDie;
     }
 
-    // The damage path looks at the HP again after this event, so 1 HP keeps the owner alive.
+    // The damage path looks at the HP again after this event, so 1 HP keeps the owner alive. The
+    // skill leaves first: its stat row may carry maximum HP, and taking that back from the hero
+    // also takes it from the current HP, which would kill the owner it has just saved.
     public void OnRoleDie(Role role)
     {
-        role.SetHp(1, 0);
         if (!(role is Player player && player.ReleasePassiveSkill(UniqueId))) Release();
+        role.SetHp(1, 0);
     }
 }

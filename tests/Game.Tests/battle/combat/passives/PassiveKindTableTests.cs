@@ -25,9 +25,11 @@ public class PassiveKindTableTests
     static Dictionary<PropertyType, float> Stats(Role role)
         => Enum.GetValues<PropertyType>().ToDictionary(t => t, role.GetPropertyTotalValue);
 
+    // Admission makes and starts the skill; the run reset releases every held skill and clears
+    // the buffs. The operator is never held, so its stat row stays for good.
     [Theory]
     [MemberData(nameof(TypesAndLevels))]
-    public void Each_kind_starts_rises_and_leaves_the_heros_stats_as_they_were(int type, int level)
+    public void Each_kind_is_admitted_rises_and_leaves_the_heros_stats_as_they_were_at_the_run_reset(int type, int level)
     {
         using var h = new TestHost();
         var hero = ArmedHero();
@@ -35,14 +37,16 @@ public class PassiveKindTableTests
         var baseline = Stats(hero);
         int maxHp = hero.MaxHp;
 
-        var ps = PassiveSkill.Create(psr, (PSQuality)level);
-        Assert.NotNull(ps);
-        Assert.Equal("PassiveSkill" + psr.Type, ps.GetType().Name);
-        Assert.Equal(((PSQuality)level, false, null), (ps.Level, ps.IsRunning, ps.Caster));
+        var made = PassiveSkill.Create(psr, (PSQuality)level);
+        Assert.NotNull(made);
+        Assert.Equal("PassiveSkill" + psr.Type, made.GetType().Name);
+        Assert.Equal(((PSQuality)level, false, null), (made.Level, made.IsRunning, made.Caster));
 
-        ps.Start(hero);
+        var ps = hero.AddPassiveSkill(psr, (PSQuality)level)!;
+        Assert.NotNull(ps);
         Assert.True(ps.IsRunning);
         Assert.Same(hero, ps.Caster);
+        Assert.Equal(psr.Type != PSType.Operator, hero.FindPassiveSkill(ps.UniqueId) == ps);
         h.Frames(10);
 
         var answer = ps.Upgrade();
@@ -52,10 +56,17 @@ public class PassiveKindTableTests
         Assert.Equal(expected == PassiveSkill.UpgradeResult.Ok ? level + 1 : level, (int)ps.Level);
         h.Frames(10);
 
-        ps.Release();
-        Assert.False(ps.IsRunning);
-        hero.ClearBuff();
-        Assert.Equal(baseline, Stats(hero));
+        hero.ResetData();
+        Assert.Equal(psr.Type == PSType.Operator, ps.IsRunning);
+        Assert.Null(hero.FindPassiveSkill(ps.UniqueId));
+        var after = Stats(hero);
+        if (psr.Type == PSType.Operator)
+        {
+            var row = PropertyReference.GetReference((int)ps.GetArgValue(PSArgumentType.AddPropertyId))!.Data;
+            foreach (var t in baseline.Keys) baseline[t] += row.GetPropertyTotalValue(t);
+        }
+        Assert.Equal(baseline, after);
+        hero.ResetData();                                    // the next run's start sets the maximum HP anew
         Assert.Equal(maxHp, hero.MaxHp);
         h.Frames(3);
     }
