@@ -45,4 +45,27 @@ public class AdmittedPassiveTests
         Assert.Null(hero.FindPassiveSkill(blood.UniqueId));
         Assert.False(blood.IsRunning);
     }
+
+    [Theory]
+    [InlineData(PSType.ShootBullet, "eff_spirit_charm", "joint_chest")]
+    [InlineData(PSType.ForceHammer, "eff_hammer", "joint_fire")]
+    public void Bound_kinds_show_their_effect_under_the_heros_joint_while_they_run(PSType type, string effect, string joint)
+    {
+        using var h = new TestHost();
+        var hero = Hero();
+        var psr = PassiveSkillReference.Values.First(p => p.Type == type);
+        Assert.Equal((effect, joint), (psr.EffectName, psr.EffectBindPoint));
+        var ps = hero.AddPassiveSkill(psr, PSQuality.Bronze)!;
+        var bound = BOManager.Count;
+        var shown = hero.RoleModel!.FindJoint(joint)!.GetAllInChildren<BindObject>(true);
+        Assert.Single(shown);
+        Assert.Equal(1, bound);
+
+        h.Frames(90);                                        // still shown seconds later
+        Assert.Single(hero.RoleModel!.FindJoint(joint)!.GetAllInChildren<BindObject>(true));
+        hero.ResetData();
+        h.Frame();
+        Assert.Empty(hero.RoleModel!.FindJoint(joint)!.GetAllInChildren<BindObject>(true));
+        Assert.Equal(0, BOManager.Count);
+    }
 }
