@@ -83,11 +83,7 @@ public static class DropEffect
     /// finishing and no gold waiting for its credit. The gateway lets the hero pass only then.
     /// </summary>
     public static bool IsPicked()
-    {
-        // a pickup whose routine ended without finishing (stopped with its host) is not waited for
-        s_PickRoutines.RemoveAll(r => r.IsDone);
-        return s_DropItems.Count == 0 && s_FlyingItems.Count == 0 && s_PickRoutines.Count == 0 && s_DropGold == 0;
-    }
+        => s_DropItems.Count == 0 && s_FlyingItems.Count == 0 && s_PickRoutines.Count == 0 && s_DropGold == 0;
 
     /// <summary>
     /// Sends every piece to the hero; each item enters the bag on arrival, and once all have

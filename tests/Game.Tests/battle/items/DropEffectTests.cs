@@ -240,6 +240,29 @@ public class DropEffectTests
     }
 
     [Fact]
+    public void A_piece_returns_to_its_pool_once_and_a_destroyed_piece_counts_as_arrived()
+    {
+        using var h = EmptyRoom();
+        DropEffect.DropGold(DeathPos, 25, 10);
+        h.Frames(40);
+        var pieces = DropEffect.DropItems.ToArray();
+        var pool = DropEffect.GoldDropPool!;
+        int idle = pool.PoolSize;
+        pieces[0].Recycle();
+        pieces[0].Recycle();   // a second return must not put the object in the pool twice
+        Assert.Equal(idle + 1, pool.PoolSize);
+        Assert.NotSame(pool.NextAvailableObject(), pool.NextAvailableObject());
+
+        // a piece returned or destroyed behind the drops' back can never fly: it counts as arrived
+        World.Destroy(pieces[1].Node!);
+        h.Frame();
+        int oks = 0;
+        DropEffect.Pick(() => oks++);
+        Assert.True(h.RunUntil(() => oks == 1, 60), "the pickup waited for pieces that cannot arrive");
+        Assert.True(DropEffect.IsPicked());
+    }
+
+    [Fact]
     public void The_run_reset_returns_pieces_on_the_ground_and_in_flight_and_ends_the_pickup_without_its_completion()
     {
         using var h = EmptyRoom();
