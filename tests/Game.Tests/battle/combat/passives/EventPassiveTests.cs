@@ -136,8 +136,9 @@ public class EventPassiveTests
 
         int hits = 0;
         hero.onCriticalStrike += (_, _) => hits++;
+        int before = foe.CurHp;
         cast.HitCall(foe, null, foe.Pos);
-        Assert.Equal(950, foe.CurHp);                        // trunc(0.5 x 101) straight off the HP
+        Assert.Equal(before - 50, foe.CurHp);                // trunc(0.5 x 101) straight off the HP
         Assert.Equal(0, hits);
 
         hero.AttackTarget = null;
