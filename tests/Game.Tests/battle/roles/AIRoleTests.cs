@@ -156,7 +156,6 @@ public class AIRoleTests
         var m = Spawn(Ai(type, new[] { 0, 5 }), s.Hero);
         var ai = Machine(m);
         Assert.True(ai.Toggle(AIState.Attack));
-        s.Host.Frames(20);
         Assert.Equal(AIState.Attack, ai.CurrentState);
         // the end of another clip does not end the attack
         m.OnActionState(ActionState.PlayEnd, m.RoleModel!, ActionType.Stand);

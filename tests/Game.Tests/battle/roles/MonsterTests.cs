@@ -88,6 +88,7 @@ public class MonsterTests
         var two = Box(5);
         rr.DropBoxIds = new[] { one.Id, two.Id };
         rr.DropExp = new SpanInt(7, 7);
+        RoleReference.GetReference(2)!.HealthPoint = 1000000;   // the hero's own attacks never clear the room here
         BattleRun.AddStage(9201, Clearing, (-2, 5, 12), (2, 5, 2));
         BattleRun.SetChapter(new[] { new StageSpan(5, 9201, 9201) });
         BattleRun.ToBattle(h);
@@ -129,7 +130,12 @@ public class MonsterTests
             PetIds = new[] { SmallSlime }, MaxSummon = 3, BehaviourWeights = new[] { 1 }, MovePointWeights = new[] { 1 }, InvisibleAttack = true,
         };
         AIReference.AddReference(ar);
-        RoleReference.GetReference(Mushroom)!.AiId = ar.Id;
+        // standing monsters the hero's own attacks cannot kill, so only summons change the count
+        foreach (int id in new[] { Mushroom, SmallSlime })
+        {
+            RoleReference.GetReference(id)!.AiId = ar.Id;
+            RoleReference.GetReference(id)!.HealthPoint = 1000000;
+        }
         BattleRun.AddStage(9202, Clearing, (-2, 5, Mushroom), (2, 5, Mushroom));
         BattleRun.SetChapter(new[] { new StageSpan(5, 9202, 9202) });
         BattleRun.ToBattle(h);
