@@ -56,7 +56,7 @@ public class MainPlayerControlTests
         Assert.True(monster.CheckVisible());
         hero.AttackTarget = monster;
         hero.EnableCautionCircle = circle;
-        Assert.Equal(attacked, AttacksIn(h, hero, 3) > 0);
+        Assert.Equal(attacked, AttacksIn(h, hero, 45) > 0);   // more than one cooldown
         Assert.Same(monster, hero.AttackTarget);   // out of range is not a reason to look for another
     }
 
@@ -75,13 +75,13 @@ public class MainPlayerControlTests
 
         hero.EnableCautionCircle = true;
         hero.AttackTarget = hidden;
-        Assert.True(AttacksIn(h, hero, 2) > 0);
+        int before = hero.AttackCount;
+        Assert.True(h.RunUntil(() => hero.AttackCount > before, 60));
         Assert.Same(hidden, hero.AttackTarget);
 
         hero.EnableCautionCircle = false;
         hero.AttackTarget = hidden;
-        h.Frame();
-        Assert.Same(seen, hero.AttackTarget);   // the one that cannot be seen is passed over
+        Assert.True(h.RunUntil(() => hero.AttackTarget == seen, 60));   // the one that cannot be seen is passed over
     }
 
     public enum Block { Frozen, NoWeapon }
@@ -148,8 +148,7 @@ public class MainPlayerControlTests
         // the markers go with the target's model; a later target gets new ones
         GameManager.RemoveRole(m, true);
         var next = Monster(hero.Pos + new Vector3(-2f, 0f, 10f));
-        h.Frames(3);
-        Assert.Same(next, hero.AttackTarget);
+        Assert.True(h.RunUntil(() => hero.AttackTarget == next, 60));
         Assert.Same(next.RoleModel!.Node, hero.TargetArrowGo!.Parent);
         Assert.False(hero.TargetArrowGo.IsDestroyed);
     }
@@ -162,8 +161,10 @@ public class MainPlayerControlTests
         var m = Monster(hero.Pos + new Vector3(0f, 0f, 10f));
         hero.AttackTarget = m;
         var model = hero.RoleModel!;
-        model.PlayAction(ActionType.Attack1, 1f);
-        Assert.True(h.RunUntil(() => model.CurrentActionState == ActionState.PlayEnd, 120));
+        // idling, the hero does not attack by itself; wait until a new attack may start
+        model.PlayAction(ActionType.Idle, 1f);
+        float reach = hero.GetCurrentSkill()!.CastDistance;
+        Assert.True(h.RunUntil(() => hero.CheckAttack(reach) == CastingResult.Ok, 120));
         int before = hero.AttackCount;
         hero.OnActionState(ActionState.PlayEnd, model, ActionType.Attack1);
         Assert.Equal(before + 1, hero.AttackCount);
