@@ -371,6 +371,8 @@ public class MainPlayerControlTests
         h.Frame();
         Assert.Equal(ActionType.Move, hero.RoleModel!.CurrentActionType);
         Assert.NotNull(hero.MoveSmokeGo);
+        var sound = hero.MoveSound!;
+        Assert.True(sound.IsPlaying && sound.Loop);
         Input.SetPointer(press + new Vector2(0, 200));
         h.Frames(15);
         Assert.True(hero.Pos.Z > 1f, $"the hero went to {hero.Pos}");
@@ -379,7 +381,17 @@ public class MainPlayerControlTests
         Input.SetButton(0, false);
         h.Frame();
         Assert.Null(hero.MoveSmokeGo);
+        Assert.False(sound.IsPlaying);
         Assert.False(hero.IsMoving());
         Assert.Equal(ActionType.Stand, hero.RoleModel.CurrentActionType);
+
+        // the next walk plays the same sound again; a pause silences it
+        Input.SetButton(0, true);
+        h.Frame();
+        Assert.Same(sound, hero.MoveSound);
+        Assert.True(sound.IsPlaying);
+        Global.PauseGame();
+        Assert.False(sound.IsPlaying);
+        Global.ResumeGame();
     }
 }
