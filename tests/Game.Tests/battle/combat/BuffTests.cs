@@ -197,6 +197,11 @@ public class BuffTests
         Assert.Equal(new Vector3(1, 0, 1), go.Position);
         Assert.Equal(4f, go.LocalScale.Z, 4);
         Assert.True(Vector3.Distance(new Vector3(0, 0, 1), go.Forward) < 1e-4f);
+
+        // two roles on one spot: no length and no turn, never a broken rotation
+        ClientBuffThunder.ResetLine(go, new Vector3(2, 0, 2), new Vector3(2, 0, 2));
+        Assert.Equal((0f, false), (go.LocalScale.Z, float.IsNaN(go.Rotation.X)));
+        Assert.True(Vector3.Distance(new Vector3(0, 0, 1), go.Forward) < 1e-4f);
     }
 
     [Fact]
