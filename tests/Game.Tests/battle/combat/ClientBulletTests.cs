@@ -4,6 +4,7 @@ using Engine.Physics;
 using Engine.Scene;
 using static Game.Tests.battle.combat.SkillFixture;
 using static Game.Tests.battle.combat.ProjectileFixture;
+using static Game.Tests.battle.roles.RoleFixture;
 
 namespace Game.Tests.battle.combat;
 
@@ -63,7 +64,7 @@ public class ClientBulletTests
         var untagged = new Node("other");
         var block = Block(Vector3.Zero, Vector3.One);
         var npcBlock = Block(Vector3.Zero, Vector3.One);
-        var row = new BlockReference { Id = roles.RoleFixture.NextId() };
+        var row = new BlockReference { Id = NextId() };
         BlockReference.AddReference(row);
         var npc = Npc.Create(row.Id)!;
         npcBlock.Add<NpcModel>().Init(npc);
@@ -140,6 +141,154 @@ public class ClientBulletTests
         Assert.True(stuck.Z < 3f, $"{cls} stopped at {stuck}");
         Assert.InRange((backAt - closedAt) / 30f, backAfter - 0.07f, backAfter + 0.07f);
         Assert.Empty(f.Hits);
+    }
+
+    /// <summary>A line shot that stands still (no speed), so only its ends move it.</summary>
+    static ClientBulletLine Standing(ClientSkill skill, Vector3 pos)
+    {
+        var b = skill.CreateBullet<ClientBulletLine>(pos)!;
+        b.Fire(Vector3.UnitZ, 20f);
+        return b;
+    }
+
+    [Fact]
+    public void A_delayed_end_closes_at_once_and_hands_back_once_when_the_first_timer_fires()
+    {
+        using var h = new TestHost();
+        var f = new ProjectileFixture();
+        h.Frame();
+        var skill = f.Skill(Row(SkillType.SkillLine, moveSpeed: 0f));
+        var b = Standing(skill, Vector3.Zero);
+        var pool = PoolList.GetPool("eff_arrow_gold")!;
+        int idle = pool.Count;
+
+        b.Destroy(0.5f);
+        Assert.False(b.Collider!.Enabled);
+        Assert.False(b.IsRecycled);
+        var first = b.RecycleTask;
+        b.Destroy(1f);
+        Assert.NotSame(first, b.RecycleTask);
+        h.Frames(14);
+        Assert.False(b.IsRecycled);
+        h.Frames(2);
+        Assert.True(InPool(b));
+        Assert.Equal(idle + 1, pool.Count);
+        Assert.Null(b.RecycleTask);
+        // the later timer was dropped, and ends of a handed-back projectile hand back nothing more
+        b.Destroy(0.1f);
+        b.Destroy("again");
+        h.Frames(40);
+        Assert.Equal(idle + 1, pool.Count);
+    }
+
+    // An object handed back by an earlier timer and taken by a new shot must not be ended by a
+    // timer its earlier life left running.
+    [Fact]
+    public void A_timer_of_an_earlier_life_never_ends_the_next_flight_of_the_pooled_object()
+    {
+        using var h = new TestHost();
+        var f = new ProjectileFixture();
+        h.Frame();
+        var skill = f.Skill(Row(SkillType.SkillLine, moveSpeed: 0f));
+        var b = Standing(skill, Vector3.Zero);
+        b.Destroy(2f);
+        b.Destroy(0.2f);
+        h.Frames(8);
+        Assert.True(InPool(b));
+        var again = Standing(skill, Vector3.One);
+        Assert.Same(b, again);
+        h.Frames(60);
+        Assert.False(again.IsRecycled, "the first life's two-second timer ended the second life");
+        Assert.True(again.Node!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Recycling_hands_a_pooled_object_back_and_destroys_one_no_pool_made()
+    {
+        using var h = new TestHost();
+        var f = new ProjectileFixture();
+        h.Frame();
+        var skill = f.Skill(Row(SkillType.SkillLine, moveSpeed: 0f));
+        var loose = new Node("loose");
+        loose.SetParent(Group, false);
+        var b = loose.Add<ClientBulletLine>();
+        b.Init(skill);
+        b.Destroy("hit");
+        Assert.True(b.IsRecycled);
+        Assert.True(loose.IsDestroyed);
+    }
+
+    [Fact]
+    public void Clearing_hands_back_every_projectile_of_the_group_in_the_same_call_and_destroys_the_other_effects()
+    {
+        using var h = new TestHost();
+        var f = new ProjectileFixture();
+        h.Frame();
+        var skill = f.Skill(Row(SkillType.SkillLine, moveSpeed: 0f));
+        var shots = Enumerable.Range(0, 5).Select(i => Standing(skill, new Vector3(i, 0, 0))).ToList();
+        shots[0].Destroy(3f);
+        var spark = Global.PlayEffect("eff_hit_gold", Vector3.Zero, 5f)!;
+        Assert.Equal(6, Group.ChildCount);
+
+        ClientBullet.ClearAll();
+
+        Assert.All(shots, s => Assert.True(InPool(s)));
+        Assert.Equal(5, PoolList.GetPool("eff_arrow_gold")!.Count);
+        Assert.True(spark.IsDestroyed);
+        Assert.Null(shots[0].RecycleTask);
+        h.Frames(2);
+        Assert.Equal(0, Group.ChildCount);
+    }
+
+    [Fact]
+    public void An_explosion_shows_its_effect_and_hits_every_valid_enemy_in_range_without_ending_the_projectile()
+    {
+        using var h = new TestHost();
+        var f = new ProjectileFixture(explodeEffect: "eff_explode_fire");
+        h.Frame();
+        var caster = Caster(new Vector3(0, 0, -1));
+        var near = Dummy(new Vector3(1, 0, 0));
+        var dead = Dummy(new Vector3(0, 0, 1));
+        var far = Dummy(new Vector3(3, 0, 0));
+        // a role of the caster's own camp is never hit
+        Registered(RoleCamp.Player, Role(NextId()), new Vector3(-1, 0, 0));
+        h.Frame();
+        dead.SetHp(0, 0);
+        foreach (var (range, expected) in new[] { (0f, Array.Empty<Role>()), (2f, new Role[] { near }), (4f, new Role[] { far, near }) })
+        {
+            f.Hits.Clear();
+            var row = Row(SkillType.SkillLine, moveSpeed: 0f);
+            row.ExplodeRange = range;
+            var skill = f.Skill(row, caster);
+            var b = Standing(skill, Vector3.Zero);
+            int effects = Group.ChildCount;
+            b.ExploleCall(Vector3.Zero);
+            Assert.Equal(effects + 1, Group.ChildCount);
+            var blast = Group.GetChild(Group.ChildCount - 1);
+            Assert.Equal("eff_explode_fire", blast.Name);
+            Assert.Equal(0.01f, blast.Position.Y, 5);
+            Assert.Equal(expected.OrderBy(r => r.UniqueId), f.Hits.Select(x => x.target!).OrderBy(r => r.UniqueId));
+            Assert.All(f.Hits, x => Assert.Equal(x.target!.Pos, x.point));
+            Assert.False(b.IsRecycled);
+        }
+    }
+
+    [Fact]
+    public void A_pooled_object_taken_by_another_projectile_class_carries_only_that_class()
+    {
+        using var h = new TestHost();
+        var f = new ProjectileFixture();
+        h.Frame();
+        var skill = f.Skill(Row(SkillType.SkillLine, moveSpeed: 0f));
+        var line = Standing(skill, Vector3.Zero);
+        var go = line.Node!;
+        line.Destroy("mc");
+        var helix = skill.CreateBullet<ClientBulletHelix>(Vector3.Zero)!;
+        Assert.Same(go, helix.Node);
+        h.Frame();
+        Assert.Same(helix, Assert.Single(go.GetAll<ClientBullet>()));
+        Assert.Same(helix, go.Get<ClientBullet>());
+        Assert.True(helix.Collider!.Enabled);
     }
 
     sealed class RoutingProbe : CollisionModel
