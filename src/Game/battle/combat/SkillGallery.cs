@@ -16,10 +16,10 @@ namespace Client;
 public class SkillGallery : GameBehaviour
 {
     public int Columns = 4;
-    public float SpacingX = 3.2f;
-    public float SpacingZ = 4.4f;
+    public float SpacingX = 2.9f;
+    public float SpacingZ = 5.2f;
     /// <summary>How far up the floor each dummy stands from its caster.</summary>
-    public float DummyDistance = 2.6f;
+    public float DummyDistance = 2.2f;
     /// <summary>Seconds between two casts of a cell.</summary>
     public float Interval = 2.2f;
     public float LabelSize = 15f;
@@ -93,7 +93,7 @@ public class SkillGallery : GameBehaviour
         var bullet = kind == SkillType.SkillHelix ? BulletReference.GetReference(HelixBulletId) ?? weapon?.BulletRef : weapon?.BulletRef;
         var skill = ClientSkill.CreateSkill(sr);
 
-        var label = new Node("Label " + kind) { Position = pos + new Vector3(0f, 0f, -1.1f) };
+        var label = new Node("Label " + kind) { Position = pos + new Vector3(0f, 0f, -0.9f) };
         label.SetParent(Node, true);
         var text = label.Add<WorldText>();
         text.Text = kind.ToString()["Skill".Length..];

@@ -152,6 +152,20 @@ public class ShotPatternTests
     }
 
     [Fact]
+    public void A_ring_places_its_projectiles_around_the_fire_point_at_equal_angles()
+    {
+        using var h = new TestHost();
+        var br = Scene();
+        var sr = Row(SkillType.SkillCircle, bulletCount: 4);
+        sr.Radius = 1f;
+        var ring = ClientSkill.CreateSkill(sr)!;
+        var caster = CasterWithTarget(new Vector3(2, 0, 3));
+        ring.Casting(caster, new CastInfo(FirePoint.Chest, br, null, null));
+        // ring angles 0, pi/2, pi, 3pi/2 on the ground plane, angle 0 along +x
+        Assert.Equal("3,3>0,1 2,4>0,1 1,3>0,1 2,2>0,1", Layout(Shots<ClientBulletCircle>()));
+    }
+
+    [Fact]
     public void A_kind_with_no_bullet_row_fires_nothing_and_its_cast_still_ends()
     {
         using var h = new TestHost();
