@@ -98,6 +98,28 @@ public class SkillKindTests
     }
 
     [Fact]
+    public void A_locked_beam_hangs_on_the_casters_fire_joint_and_follows_it()
+    {
+        using var h = new TestHost();
+        var br = Scene("eff_laser_green");
+        h.Frame();
+        var caster = CasterWithTarget();
+        h.Frames(2);
+        var sr = Row(SkillType.SkillLaser);
+        sr.IsLock = true;
+        var laser = (ClientSkillLaser)ClientSkill.CreateSkill(sr)!;
+        Assert.True(laser.IsBindFireJoint);
+        laser.Casting(caster, new CastInfo(FirePoint.Chest, br, null, null));
+        Assert.Empty(Spawned<ClientBulletLaser>());    // out of the bullet group
+        var go = Assert.Single(World.FindComponents<ClientBulletLaser>()).Node!;
+        Assert.Same(caster.GetFireJoint(FirePoint.Chest), go.Parent);
+        Assert.Equal(Vector3.Zero, go.LocalPosition);
+        caster.Pos = new Vector3(3, 0, 0);
+        h.Frame();
+        Assert.Equal(3f, go.Position.X, 3);
+    }
+
+    [Fact]
     public void A_dash_moves_the_caster_along_the_cast_direction_and_stops_it_after_the_duration()
     {
         using var h = new TestHost();
