@@ -98,6 +98,28 @@ public class SkillKindTests
     }
 
     [Fact]
+    public void A_beam_whose_template_outlives_eight_seconds_is_ended_at_eight()
+    {
+        using var h = new TestHost(ownContent: true);
+        h.WriteContent("Effect/long_beam.json", """
+            { "name": "long_beam",
+              "components": [ { "type": "Engine.Physics.BoxCollider", "IsTrigger": true, "Size": [0.5, 0.5, 20] },
+                              { "type": "Client.BindData", "DestroyTime": 20 } ] }
+            """);
+        var br = Scene("long_beam");
+        h.Frame();
+        var laser = ClientSkill.CreateSkill(Row(SkillType.SkillLaser))!;
+        laser.Casting(CasterWithTarget(), new CastInfo(FirePoint.Chest, br, null, null));
+        var go = Assert.Single(Spawned<ClientBulletLaser>()).Node!;
+        h.Frames(8 * 30 - 2);
+        Assert.True(go.ActiveInHierarchy);
+        Assert.Equal(SkillState.Shoot, laser.State);
+        h.Frames(3);
+        Assert.True(go.IsDestroyed || !go.ActiveInHierarchy);
+        Assert.Equal(SkillState.CastEnd, laser.State);
+    }
+
+    [Fact]
     public void A_locked_beam_hangs_on_the_casters_fire_joint_and_follows_it()
     {
         using var h = new TestHost();
