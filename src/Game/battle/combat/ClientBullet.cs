@@ -137,10 +137,18 @@ public class ClientBullet : CollisionModel
         foreach (var go in children)
         {
             if (go.IsDestroyed) continue;
-            var bullet = go.Get<ClientBullet>();
-            if (bullet != null && !bullet.IsDestroyed) bullet.Destroy("clear");
+            var bullet = LiveBullet(go);
+            if (bullet != null) bullet.Destroy("clear");
             else World.Destroy(go);
         }
+    }
+
+    /// <summary>The object's projectile, passing over one that is being removed (a pooled object changing class).</summary>
+    public static ClientBullet? LiveBullet(Node go)
+    {
+        foreach (var c in go.GetAll<ClientBullet>())
+            if (!((Component)c).IsDestroyed) return c;
+        return null;
     }
 
     /// <summary>A local rotation about the screen axis by the signed angle from the x axis to dir.</summary>

@@ -291,6 +291,23 @@ public class ClientBulletTests
         Assert.True(helix.Collider!.Enabled);
     }
 
+    // Within the frame of the change the outgoing projectile is still on the object: clearing
+    // must end the new one, not the old one that was already handed back.
+    [Fact]
+    public void Clearing_in_the_frame_a_pooled_object_changed_class_ends_its_new_projectile()
+    {
+        using var h = new TestHost();
+        var f = new ProjectileFixture();
+        h.Frame();
+        var skill = f.Skill(Row(SkillType.SkillLine, moveSpeed: 0f));
+        Standing(skill, Vector3.Zero).Destroy("mc");
+        var helix = skill.CreateBullet<ClientBulletHelix>(Vector3.Zero)!;
+        helix.Fire(Vector3.UnitZ, 20f);
+        ClientBullet.ClearAll();
+        Assert.True(helix.IsRecycled);
+        Assert.True(InPool(helix));
+    }
+
     sealed class RoutingProbe : CollisionModel
     {
         public readonly List<(string, object?, Vector3, Vector3)> Calls = new();
