@@ -3,6 +3,7 @@ using Client;
 using Engine.Platform;
 using static Game.Tests.battle.combat.SkillFixture;
 using static Game.Tests.battle.combat.ProjectileFixture;
+using static Game.Tests.battle.roles.RoleFixture;
 
 namespace Game.Tests.battle.combat;
 
@@ -224,6 +225,29 @@ public class StraightProjectileTests
         // its close leaves it switched on until it goes back
         beam.Close();
         Assert.True(beam.Collider!.Enabled);
+    }
+
+    // Without a collider the beam tests three parallel rays once, when fired: every enemy whose
+    // body one of them crosses is hit, and the beam goes on.
+    [Fact]
+    public void A_beam_without_a_collider_hits_the_enemies_its_rays_cross()
+    {
+        using var h = new TestHost();
+        var f = new ProjectileFixture("eff_laser_green");
+        h.Frame();
+        var caster = Caster(new Vector3(0, 0, -2));
+        var ahead = Dummy(new Vector3(0, 0, 6));
+        Dummy(new Vector3(3, 0, 6));
+        Registered(RoleCamp.Player, Role(NextId()), new Vector3(0, 0, 3));
+        var skill = f.Skill(Fast(), caster);
+        h.Frame();
+        var beam = skill.CreateBullet<ClientBulletLaser>(new Vector3(0, 1, 0))!;
+        beam.CloseCollider();
+        beam.Fire(Vector3.UnitZ, 20f);
+        var hit = Assert.Single(f.Hits);
+        Assert.Same(ahead, hit.target);
+        Assert.InRange(hit.point.Z, 5f, 6f);
+        Assert.False(beam.IsRecycled);
     }
 }
 
