@@ -1,25 +1,21 @@
-using Core;
-
 namespace Client;
 
 /// <summary>
-/// A piece of the weapon slot, or a monster's weapon: its item row, quality, the projectile it
-/// fires and the passive skill bound to it. Its stats and upgrades come with the items.
+/// A piece of the weapon slot, or a monster's weapon: equipment that fires a projectile row
+/// from a fire point and may carry a bound passive skill that changes its projectile.
 /// </summary>
-public class ClientWeapon : GameEntity
+public class ClientWeapon : ClientEquipment
 {
-    protected ItemReference m_ItemRef;
-    protected ItemQuality m_Quality;
-    protected int m_Count;
     protected BulletReference? m_BulletRef;
     protected PassiveSkill? m_CurrentPSkill;
-    protected readonly List<BuffAbility> m_BuffAbilities = new();
+    protected readonly List<BuffAbility> m_BuffAbilities;
 
-    public ClientWeapon(ItemReference ir, ItemQuality quality, int count)
+    public ClientWeapon(ItemReference ir, ItemQuality quality, int count) : this(ir, quality, count, new List<BuffAbility>()) { }
+
+    // the buff list exists before the equipment part is made
+    ClientWeapon(ItemReference ir, ItemQuality quality, int count, List<BuffAbility> buffAbilities) : base(ir, quality, count)
     {
-        m_ItemRef = ir;
-        m_Quality = quality;
-        m_Count = count;
+        m_BuffAbilities = buffAbilities;
         m_BulletRef = BulletReference.GetReference(ir.BulletId);
     }
 
@@ -28,12 +24,8 @@ public class ClientWeapon : GameEntity
 
     public static ClientWeapon? Create(int itemId, ItemQuality quality, int count) => Create(ItemReference.GetReference(itemId), quality, count);
 
-    public override void Release() { }
+    public static new ClientWeapon? Get(object? o) => o as ClientWeapon;
 
-    public ItemReference ItemRef => m_ItemRef;
-    public int Id => m_ItemRef.Id;
-    public ItemQuality Quality => m_Quality;
-    public int Count { get => m_Count; set => m_Count = value; }
     public BulletReference? BulletRef => m_BulletRef;
 
     /// <summary>A weapon of the weapon slot fires from the left hand, one from any other row from the head.</summary>
@@ -62,5 +54,26 @@ public class ClientWeapon : GameEntity
         m_BuffAbilities.Clear();
     }
 
+    // ---- buff triggers: nothing adds one, so the list stays empty ----
+
+    public BuffAbility? AddBuffAbility(BuffAbility.ApplyPoint point, BuffReference? br, float runOdds) => null;
+
+    public BuffAbility? AddBuffAbility(BuffAbility.ApplyPoint point, int buffId, float runOdds) => null;
+
     public int GetBuffAbilityCount() => m_BuffAbilities.Count;
+
+    public BuffAbility? GetBuffAbility(int index) => index >= 0 && index < m_BuffAbilities.Count ? m_BuffAbilities[index] : null;
+
+    /// <summary>Removes every trigger of that buff; true when any was removed.</summary>
+    public bool RemoveBuffAbility(int buffId) => m_BuffAbilities.RemoveAll(b => b.BuffRef != null && b.BuffRef.Id == buffId) > 0;
+
+    public BuffAbility? FindBuffAbility(BuffType buffType) => m_BuffAbilities.Find(b => b.BuffRef != null && b.BuffRef.BuffType == buffType);
+
+    /// <summary>Every trigger, from the last to the first, with its index.</summary>
+    public void ForEachBuffAbility(Action<BuffAbility, int> callback)
+    {
+        for (int i = m_BuffAbilities.Count - 1; i >= 0; i--) callback(m_BuffAbilities[i], i);
+    }
+
+    public void ExecuteBuffAbility(Role caster, Role target) { }
 }
