@@ -68,8 +68,11 @@ public sealed class CameraDrawList
     }
 
     /// <summary>
-    /// Whether a renderer draws anything, and in which pass: meshes by their material, sprites and
-    /// effects blended, a skinned model in each pass one of its parts needs.
+    /// Whether a renderer draws anything, and in which pass: meshes by their material, effects
+    /// blended, a skinned model in each pass one of its parts needs. A sprite is blended unless
+    /// nothing of it lets anything through (opaque pixels, an opaque tint, a material that does
+    /// not blend): such a picture, a ground above all, is drawn with the opaque renderers, so it
+    /// is in the depth buffer before any effect over it is drawn and never paints over one.
     /// </summary>
     internal static bool Classify(Renderer r, out DrawKind kind, out bool opaque, out bool blended)
     {
@@ -96,8 +99,10 @@ public sealed class CameraDrawList
                 return opaque || blended;
             case SpriteRenderer sp:
                 kind = DrawKind.Sprite;
-                blended = sp.Sprite != null && !IsHidden(sp);
-                return blended;
+                if (sp.Sprite == null || IsHidden(sp)) return false;
+                opaque = IsOpaque(sp);
+                blended = !opaque;
+                return true;
             case ParticleEmitter e:
                 kind = DrawKind.Particles;
                 blended = e.ParticleCount > 0 && !IsHidden(e);
@@ -112,6 +117,13 @@ public sealed class CameraDrawList
                 return blended;
         }
         return false;
+    }
+
+    static bool IsOpaque(SpriteRenderer sp)
+    {
+        var m = sp.DrawMaterial;
+        if (m != null && (Material.IsBlended(m.Kind) || m.Color.A < 1f)) return false;
+        return sp.Color.A >= 1f && sp.Sprite!.IsOpaque;
     }
 
     static bool IsHidden(Renderer r) => r.DrawMaterial is { } m && m.Kind == ShaderKind.Hidden;

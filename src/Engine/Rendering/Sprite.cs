@@ -20,6 +20,10 @@ public class Sprite : Asset
     public Vector2 Pivot { get; }
     public float PixelsPerUnit { get; }
 
+    // whether every pixel of the rect is opaque, for the texture version it was measured on
+    bool m_opaque;
+    int m_opaqueVersion = -1;
+
     public Sprite(Texture texture) : this(texture, new PixelRect(0, 0, texture.Width, texture.Height), Vector4.Zero, new Vector2(0.5f, 0.5f), DefaultPixelsPerUnit) { }
 
     public Sprite(Texture texture, PixelRect rect, Vector4 border, Vector2 pivot, float pixelsPerUnit = DefaultPixelsPerUnit)
@@ -44,6 +48,30 @@ public class Sprite : Asset
     public Vector2 WorldSize => NativeSize / PixelsPerUnit;
 
     public bool HasBorder => Border != Vector4.Zero;
+
+    /// <summary>
+    /// Whether no pixel of the sprite lets anything through (every alpha 255). Measured once and
+    /// again only after the texture's pixels change.
+    /// </summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (m_opaqueVersion == Texture.Version) return m_opaque;
+            var px = Texture.Pixels;
+            int stride = Texture.Width * 4;
+            bool opaque = true;
+            for (int y = Rect.Y; y < Rect.Bottom && opaque; y++)
+            {
+                int i = y * stride + Rect.X * 4 + 3, end = i + Rect.Width * 4;
+                for (; i < end; i += 4)
+                    if (px[i] != 255) { opaque = false; break; }
+            }
+            m_opaque = opaque;
+            m_opaqueVersion = Texture.Version;
+            return opaque;
+        }
+    }
 
     /// <summary>Texture coordinates u0, v0, u1, v1 with v measured from the top row.</summary>
     public Vector4 UvRect => new(

@@ -107,8 +107,20 @@ public sealed class World
             _ => 1,
         };
         if (live <= 0) return;
-        for (int i = 0; i < m_roots.Count; i++) RunHooks(m_roots[i], mask);
+        for (int i = 0; i < m_roots.Count; i++)
+        {
+            var root = m_roots[i];
+            RunHooks(root, mask);
+            if (LeftItsPlace(m_roots, i, root)) i--;
+        }
     }
+
+    /// <summary>
+    /// A node that left its list during its own hooks (a projectile handed back to its pool) moves
+    /// the later ones down by one: the walk looks at the same place again so none is skipped.
+    /// </summary>
+    static bool LeftItsPlace(List<Node> list, int i, Node walked) =>
+        i < list.Count && !ReferenceEquals(list[i], walked) && !list.Contains(walked);
 
     static void RunHooks(Node n, Behaviour.HookMask mask)
     {
@@ -128,7 +140,12 @@ public sealed class World
             }
         }
         var children = n.m_children;
-        for (int i = 0; i < children.Count; i++) RunHooks(children[i], mask);
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            RunHooks(child, mask);
+            if (LeftItsPlace(children, i, child)) i--;
+        }
     }
 
     // ---- finds ----

@@ -77,6 +77,16 @@ public class DrawListTests : IDisposable
         { "transparent mesh", DrawKind.Mesh, false, true },
         { "additive mesh", DrawKind.Mesh, false, true },
         { "sprite", DrawKind.Sprite, false, true },
+        // a picture with no see-through pixel is drawn with the opaque renderers and hides what lies behind it
+        { "sprite of opaque pixels", DrawKind.Sprite, true, false },
+        { "opaque sprite cut from the opaque part of a texture", DrawKind.Sprite, true, false },
+        { "opaque sprite with an unlit material", DrawKind.Sprite, true, false },
+        { "sprite with one see-through pixel", DrawKind.Sprite, false, true },
+        { "opaque sprite cut from the see-through part of a texture", DrawKind.Sprite, false, true },
+        { "opaque sprite tinted see-through", DrawKind.Sprite, false, true },
+        { "opaque sprite with a see-through material colour", DrawKind.Sprite, false, true },
+        { "opaque sprite with a transparent material", DrawKind.Sprite, false, true },
+        { "opaque sprite with an additive material", DrawKind.Sprite, false, true },
         { "emitter with particles", DrawKind.Particles, false, true },
         { "trail with a point", DrawKind.Trail, false, true },
         { "line of two points", DrawKind.Line, false, true },
@@ -109,6 +119,18 @@ public class DrawListTests : IDisposable
             }
             case "hidden mesh": { var m = n.Add<MeshRenderer>(); m.Material = Mat("UI/Particles/Hidden"); return m; }
             case "sprite": { var s = n.Add<SpriteRenderer>(); s.Sprite = new Sprite(new Texture(4, 4)); return s; }
+            case "sprite of opaque pixels": return SpriteOf(n, Solid(4, 4));
+            case "opaque sprite cut from the opaque part of a texture":
+                return SpriteOf(n, new Sprite(HalfClear(), new PixelRect(0, 0, 2, 4), System.Numerics.Vector4.Zero, new Vector2(0.5f, 0.5f)));
+            case "opaque sprite with an unlit material": { var s = SpriteOf(n, Solid(4, 4)); s.Material = Mat("Unlit/Texture"); return s; }
+            case "sprite with one see-through pixel": { var tex = Solid(4, 4).Texture; tex.Pixels[4 * 9 + 3] = 254; return SpriteOf(n, new Sprite(tex)); }
+            case "opaque sprite cut from the see-through part of a texture":
+                return SpriteOf(n, new Sprite(HalfClear(), new PixelRect(1, 0, 2, 4), System.Numerics.Vector4.Zero, new Vector2(0.5f, 0.5f)));
+            case "opaque sprite tinted see-through": { var s = SpriteOf(n, Solid(4, 4)); s.Color = new Color(1, 1, 1, 0.5f); return s; }
+            case "opaque sprite with a see-through material colour":
+            { var s = SpriteOf(n, Solid(4, 4)); s.Material = Mat("Standard"); s.Material.Color = new Color(1, 1, 1, 0.9f); return s; }
+            case "opaque sprite with a transparent material": { var s = SpriteOf(n, Solid(4, 4)); s.Material = Mat("Unlit/Transparent"); return s; }
+            case "opaque sprite with an additive material": { var s = SpriteOf(n, Solid(4, 4)); s.Material = Mat("Particles/Additive"); return s; }
             case "sprite without an image": return n.Add<SpriteRenderer>();
             case "hidden sprite": { var s = n.Add<SpriteRenderer>(); s.Sprite = new Sprite(new Texture(4, 4)); s.Material = Mat("UI/Particles/Hidden"); return s; }
             case "emitter with particles": { var e = Emitter(n); e.Emit(3); return e; }
@@ -122,6 +144,30 @@ public class DrawListTests : IDisposable
             case "skinned, only hidden parts": return Skinned(n, "UI/Particles/Hidden", "UI/Particles/Hidden");
         }
         throw new ArgumentException(what);
+    }
+
+    /// <summary>A picture of opaque grey pixels.</summary>
+    static Sprite Solid(int w, int h)
+    {
+        var px = new byte[w * h * 4];
+        for (int i = 0; i < px.Length; i++) px[i] = (i & 3) == 3 ? (byte)255 : (byte)128;
+        return new Sprite(new Texture(w, h, px));
+    }
+
+    /// <summary>Four columns: the left two opaque, the right two clear.</summary>
+    static Texture HalfClear()
+    {
+        var tex = Solid(4, 4).Texture;
+        for (int y = 0; y < 4; y++)
+            for (int x = 2; x < 4; x++) tex.Pixels[(y * 4 + x) * 4 + 3] = 0;
+        return tex;
+    }
+
+    static SpriteRenderer SpriteOf(Node n, Sprite sprite)
+    {
+        var s = n.Add<SpriteRenderer>();
+        s.Sprite = sprite;
+        return s;
     }
 
     static ParticleEmitter Emitter(Node n)
@@ -182,6 +228,41 @@ public class DrawListTests : IDisposable
 
         Assert.Equal(new[] { "near wall", "far wall" }, Names(list.Opaque));
         Assert.Equal(new[] { "glass at 1, order -1", "glass at 20", "sprite at 10", "glass at 5", "sparks at 30, order 1" }, Names(list.Blended));
+    }
+
+    [Fact]
+    public void A_floor_of_opaque_pixels_is_drawn_before_every_effect_above_it_wherever_the_effect_is()
+    {
+        var cam = Cam("cam");
+        cam.Node.Position = new Vector3(0, 14, -10);
+        cam.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 55 * MathUtil.Deg2Rad);
+        var floor = SpriteOf(new Node("floor"), Solid(40, 60));
+        floor.Node.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, 90 * MathUtil.Deg2Rad);
+        var far = Emitter(new Node("burst beyond the floor's middle") { Position = new Vector3(0, 1, 4) });
+        var under = Emitter(new Node("shade under a burst, order -2") { Position = new Vector3(0, 1, -4) });
+        under.SortingOrder = -2;
+        far.Emit(3);
+        under.Emit(3);
+
+        var list = ListOf(cam);
+
+        var order = Names(list.Opaque).Concat(Names(list.Blended)).ToList();
+        Assert.True(order.IndexOf("floor") < order.IndexOf(far.Node.Name), string.Join(" | ", order));
+        Assert.True(order.IndexOf("floor") < order.IndexOf(under.Node.Name), string.Join(" | ", order));
+    }
+
+    [Fact]
+    public void A_sprite_whose_pixels_turn_see_through_moves_to_the_blended_pass()
+    {
+        var cam = Cam("cam");
+        var s = SpriteOf(new Node("picture"), Solid(4, 4));
+        Assert.Equal(new[] { "picture" }, Names(ListOf(cam).Opaque));
+
+        s.Sprite!.Texture.Pixels[3] = 0;
+        s.Sprite.Texture.MarkChanged();
+
+        Assert.Empty(Names(ListOf(cam).Opaque));
+        Assert.Equal(new[] { "picture" }, Names(ListOf(cam).Blended));
     }
 
     [Fact]

@@ -181,7 +181,7 @@ public class Fighter : Role
     /// </summary>
     public void OnBulletHit(ClientSkill? skill, ClientBullet? bullet, Role? target, Vector3 hitPoint)
     {
-        var info = new HitInfo(bullet);
+        var info = bullet != null ? new HitInfo(bullet) : HitInfo.FromSkill(skill);
         SkillCastingResult? result = onSkillHit != null ? onSkillHit(target, info) : null;
         float beatBack = (skill?.BeatBackOdds ?? 0f) + (result?.Data?.GetPropertyTotalValue(PropertyType.BeatBackOdds) ?? 0f);
         if (GameMath.RandomClamp01LessThan(beatBack)) BeatBackTarget(target, info);

@@ -17,6 +17,16 @@ public struct HitInfo
         Caster = bullet?.CurrentCaster;
     }
 
+    /// <summary>
+    /// A hit without a projectile (a melee blow): caster, weapon and skill come from the skill's
+    /// latest cast record.
+    /// </summary>
+    public static HitInfo FromSkill(ClientSkill? skill) => new HitInfo(skill?.Caster)
+    {
+        Weapon = skill?.CastInfo.Weapon,
+        Skill = skill,
+    };
+
     /// <summary>A hit with only a caster (direct damage, a heal's source).</summary>
     public HitInfo(Role? caster)
     {
