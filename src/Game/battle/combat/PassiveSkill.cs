@@ -138,6 +138,7 @@ public class PassiveSkill : GameEntity
     public PSType Type => m_PSRef.Type;
     public PSKind Kind => m_PSRef.Kind;
     public bool CanUpgrade => m_PSRef.CanUpgrade;
+    public Node? EffectGo => m_EffectGo;
 
     /// <summary>The row's value of that argument at the current level; 0 when the row lacks it.</summary>
     public float GetArgValue(PSArgumentType type) => m_PSRef.GetArgValue(type, m_Level);

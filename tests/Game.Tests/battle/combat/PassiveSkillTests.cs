@@ -75,6 +75,35 @@ public class PassiveSkillTests
     }
 
     [Theory]
+    [InlineData("Hips", true)]
+    [InlineData("no_such_joint", false)]
+    [InlineData("0", false)]
+    public void The_rows_effect_is_bound_under_its_joint_and_destroyed_on_demand(string joint, bool shown)
+    {
+        using var h = new TestHost();
+        foreach (var t in Main.Tables) t.Load(t.FileName);
+        var rr = RoleReference.Values.First(r => r.RoleType == RoleType.FloorWarrior && ModelReference.GetReference(r.ModelId) != null);
+        var role = new Fighter(RoleCamp.Player, rr);
+        var model = role.CreateModel(Vector3.Zero, "owner")!;
+        var psr = Row();
+        psr.EffectName = "eff_frost_aura";
+        psr.EffectBindPoint = joint;
+        var ps = PassiveSkill.Create(psr, PSQuality.Bronze)!;
+        ps.PlayEffect(null);
+        Assert.Null(ps.EffectGo);
+        ps.PlayEffect(model);
+        Assert.Equal(shown, ps.EffectGo != null);
+        if (!shown) return;
+        var go = ps.EffectGo!;
+        Assert.Same(model.FindJoint(joint), go.Parent);
+        Assert.True(BOManager.Contains(go));
+        ps.DestroyEffect();
+        Assert.Null(ps.EffectGo);
+        h.Frame();
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Theory]
     [InlineData(PSKind.SphereBurn, AttackType.Burn)]
     [InlineData(PSKind.SpherePoison, AttackType.Poison)]
     [InlineData(PSKind.SphereIce, AttackType.Freeze)]
