@@ -1,17 +1,17 @@
 using System.Numerics;
 using Core;
-using Engine.Physics;
 using Engine.Scene;
 using Engine.Timing;
 
 namespace Client;
 
 /// <summary>
-/// One sphere of the orbiting passive skill: an effect object on its owner's projectile layer
-/// with a kinematic trigger body. Each frame it moves round the owner, half a unit up; it stays
-/// where it is while the owner has no model or no HP. A contact with a role goes to its skill.
+/// One sphere of the orbiting passive skill: an effect object on its owner's projectile layer,
+/// with the kinematic trigger body and contact routing of every projectile. Each frame it moves
+/// round the owner, half a unit up; it stays where it is while the owner has no model or no HP.
+/// A contact with a role goes to its skill.
 /// </summary>
-public class PSSphere : GameModel
+public class PSSphere : CollisionModel
 {
     protected Fighter? m_Fighter;
     protected PassiveSkillRotateSphere? m_Parent;
@@ -19,15 +19,11 @@ public class PSSphere : GameModel
     protected float m_Speed;
     protected float m_Radius;
 
-    Collider? m_Collider;
-    Body? m_Rigidbody;
-
     public float Angle => m_Angle;
     public float Speed => m_Speed;
     public float Radius => m_Radius;
     public Fighter? Fighter => m_Fighter;
     public PassiveSkillRotateSphere? Parent => m_Parent;
-    public Collider? Collider => m_Collider;
 
     /// <summary>The effect played with no time limit, tagged as a projectile on the fighter's projectile layer; none without the effect.</summary>
     public static PSSphere? Create(PassiveSkillRotateSphere parent, Fighter fighter, string effectName)
@@ -40,21 +36,6 @@ public class PSSphere : GameModel
         SetLayer(go, fighter.GetBulletLayer(), true);
         sphere.Init(parent, fighter);
         return sphere;
-    }
-
-    // The body of every projectile: the template's collider (a box when it has none) as a
-    // trigger, on a kinematic body that neither falls nor turns.
-    protected override void OnAwake()
-    {
-        var node = Node;
-        m_Collider = node.Get<Collider>() ?? node.Add<BoxCollider>();
-        m_Rigidbody = node.Get<Body>() ?? node.Add<Body>();
-        m_Rigidbody.UseGravity = false;
-        m_Rigidbody.Drag = 0f;
-        m_Rigidbody.AngularDrag = 20f;
-        m_Rigidbody.Constraints = BodyConstraints.FreezeRotation | BodyConstraints.FreezePositionY;
-        m_Collider.IsTrigger = true;
-        m_Rigidbody.IsKinematic = true;
     }
 
     public void Init(PassiveSkillRotateSphere parent, Fighter fighter)
@@ -98,16 +79,7 @@ public class PSSphere : GameModel
         base.Destroy(tag);
     }
 
-    protected override void OnContactEnter(Collider other)
-    {
-        var go = other.Node;
-        if (go == null || go.Tag != GameTag.Role) return;
-        var role = Global.GetRole(go);
-        if (role == null) return;
-        OnCollisionRole(role, other.ClosestPointOnBounds(Pos), Vector3.Zero, true);
-    }
-
-    public void OnCollisionRole(Role target, Vector3 contactPoint, Vector3 contactNormal, bool isTrigger)
+    public override void OnCollisionRole(Role target, Vector3 contactPoint, Vector3 contactNormal, bool isTrigger)
     {
         if (m_Fighter != null) m_Parent?.OnHitTarget(m_Fighter, target, contactPoint);
     }
