@@ -151,4 +151,29 @@ public class EventPassiveTests
         Assert.Null(hero.AttackTarget);                      // the timer is gone
         Assert.False(charm.IsRunning);
     }
+
+    [Fact]
+    public void The_spirit_charms_real_bolts_fly_to_the_target_and_each_takes_its_share_of_the_attack()
+    {
+        using var h = new TestHost();
+        foreach (var t in Main.Tables) t.Load(t.FileName);
+        var psr = PassiveSkillReference.Values.First(p => p.Type == PSType.ShootBullet && p.Kind == PSKind.None);
+        var hero = Hero(attack: 101);
+        var foe = Foe(new Vector3(0, 0, 4), hp: 100000);
+        hero.AttackTarget = foe;
+        var losses = new List<int>();
+        foe.onHealthPointChanged += (_, old, now) => losses.Add(now - old);
+        var charm = Assert.IsType<PassiveSkillShootBullet>(PassiveSkill.Create(psr, PSQuality.Bronze));
+        charm.Start(hero);
+        float interval = charm.GetArgValue(A.Interval);
+        int expected = -(int)(charm.GetArgValue(A.Multiply) * hero.CalcAttackPoint());
+
+        Assert.True(h.RunUntil(() => losses.Count >= 2, (int)(interval * 30 * 4)));
+        Assert.All(losses, l => Assert.Equal(expected, l));
+        charm.Release();
+        h.Frames((int)(interval * 30 * 2));
+        int after = losses.Count;
+        h.Frames((int)(interval * 30 * 2));
+        Assert.Equal(after, losses.Count);                   // released: no more bolts
+    }
 }
