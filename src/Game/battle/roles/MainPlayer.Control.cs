@@ -386,19 +386,59 @@ public partial class MainPlayer
 
     // ---- the bow's abilities ----
 
-    /// <summary>Adds a picked ability to the bow skill; false without a bow skill.</summary>
-    public bool AddSkillAbility(SkillAbilityType type, int count) => false;
+    ClientSkillArchery? Bow => ClientSkillArchery.Get(m_CurrentSkill);
 
-    public bool AddSkillAbilityForword(int count) => false;
-    public bool AddSkillAbilityRound(int count) => false;
-    public bool AddSkillAbilityLeft(int count) => false;
-    public bool AddSkillAbilityRight(int count) => false;
-    public bool AddSkillAbilityBack(int count) => false;
-    public bool AddSkillAbilityReflect(int count) => false;
-    public bool AddSkillAbilityBounce(int count) => false;
-    public bool AddSkillAbilityRepeat(int count) => false;
-    public bool AddSkillAbilityPenetrate() => false;
+    /// <summary>Adds a picked ability to the bow skill; false without a bow skill or for a kind the bow does not know.</summary>
+    public bool AddSkillAbility(SkillAbilityType type, int count)
+    {
+        if (Bow == null) return false;
+        switch (type)
+        {
+            case SkillAbilityType.Forward: return AddSkillAbilityForword(count);
+            case SkillAbilityType.Round: return AddSkillAbilityRound(count);
+            case SkillAbilityType.LeftRight:
+                AddSkillAbilityLeft(count);
+                return AddSkillAbilityRight(count);
+            case SkillAbilityType.Repeat: return AddSkillAbilityRepeat(count);
+            case SkillAbilityType.Back: return AddSkillAbilityBack(count);
+            case SkillAbilityType.Penetrate: return AddSkillAbilityPenetrate();
+            case SkillAbilityType.Reflect: return AddSkillAbilityReflect(count);
+            case SkillAbilityType.Bounce: return AddSkillAbilityBounce(count);
+            default: return false;
+        }
+    }
+
+    bool RaiseBow(Action<ClientSkillArchery> raise)
+    {
+        var bow = Bow;
+        if (bow == null) return false;
+        raise(bow);
+        return true;
+    }
+
+    public bool AddSkillAbilityForword(int count) => RaiseBow(b => b.ForwardCount += count);
+    public bool AddSkillAbilityRound(int count) => RaiseBow(b => b.RoundCount += count);
+    public bool AddSkillAbilityLeft(int count) => RaiseBow(b => b.LeftCount += count);
+    public bool AddSkillAbilityRight(int count) => RaiseBow(b => b.RightCount += count);
+    public bool AddSkillAbilityBack(int count) => RaiseBow(b => b.BackCount += count);
+    public bool AddSkillAbilityReflect(int count) => RaiseBow(b => b.ReflectCount += count);
+    public bool AddSkillAbilityBounce(int count) => RaiseBow(b => b.BounceCount += count);
+    public bool AddSkillAbilityRepeat(int count) => RaiseBow(b => b.SetShotCount(b.GetShotCount() + count));
+    public bool AddSkillAbilityPenetrate() => RaiseBow(b => b.SetIsPenetrate(true));
 
     /// <summary>The bow skill back to one forward arrow and no extras.</summary>
-    public void ResetSkillAbility() { }
+    public void ResetSkillAbility()
+    {
+        var bow = Bow;
+        if (bow == null) return;
+        bow.ForwardCount = 1;
+        bow.RoundCount = 0;
+        bow.LeftCount = 0;
+        bow.RightCount = 0;
+        bow.BackCount = 0;
+        bow.ReflectCount = 0;
+        bow.BounceCount = 0;
+        bow.SetShotCount(1);
+        bow.SetIsPenetrate(false);
+    }
 }

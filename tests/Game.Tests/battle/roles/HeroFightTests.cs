@@ -12,7 +12,7 @@ public class HeroFightTests
 {
     const int Slime = 2;
 
-    [Fact(Skip = "the hero's arrows fly once the casting and projectiles are in: this plays the whole room then")]
+    [Fact]
     public void With_no_input_the_hero_clears_the_room_by_itself_collects_once_and_is_then_walked_onto_the_gateway()
     {
         using var h = new TestHost();
