@@ -125,4 +125,30 @@ public class WeaponPassiveTests
         Assert.Null(answer);
         Assert.Equal((1, 0), (Count(target, mark), Count(beside, mark)));
     }
+
+    [Fact]
+    public void The_admitted_weapon_ability_makes_the_bows_real_cast_fly_its_bullet_and_the_run_reset_takes_it_back()
+    {
+        using var h = new TestHost();
+        var hero = ArmedHero();
+        var bow = hero.GetCurrentWeapon()!;
+        var own = bow.BulletRef!;
+        var psr = PassiveSkillReference.Values.First(p => p.Type == PSType.WeaponAbility);
+        var ps = hero.AddPassiveSkill(psr, PSQuality.Bronze)!;
+        Assert.Same(ps, bow.CurrentPSkill);
+        var kindBullet = BulletReference.GetReference((int)ps.GetArgValue(A.BulletId))!;
+        Assert.NotEqual(own.Id, kindBullet.Id);
+
+        var foe = Foe(new Vector3(0, 0, 6), hp: 100000);
+        hero.AttackTarget = foe;
+        Assert.Equal(CastingResult.Ok, hero.TryAttack());
+        ClientBullet? flying = null;
+        Assert.True(h.RunUntil(() => (flying = World.FindComponents<ClientBullet>().FirstOrDefault(b => !b.IsRecycled)) != null, 90));
+        Assert.Same(kindBullet, flying!.BulletRef);
+        Assert.True(h.RunUntil(() => foe.FindBuffById((int)ps.GetArgValue(A.BuffId)) != null, 90));
+
+        hero.ResetData();
+        Assert.Same(own, bow.BulletRef);
+        Assert.Null(bow.CurrentPSkill);
+    }
 }
