@@ -132,6 +132,21 @@ public class PlayerTests
     }
 
     [Fact]
+    public void A_weapon_ability_binds_to_the_bow_in_hand_until_the_run_reset()
+    {
+        using var h = new TestHost();
+        var hero = Hero(h);
+        hero.Init();
+        var bow = hero.GetCurrentWeapon()!;
+        var row = PassiveSkillReference.Values.First(r => r.Type == PSType.WeaponAbility);
+        var skill = hero.AddPassiveSkill(row, PSQuality.Bronze)!;
+        Assert.Same(skill, bow.CurrentPSkill);
+        hero.ResetData();
+        Assert.Null(bow.CurrentPSkill);
+        Assert.Equal(0, hero.PSManager.Count);
+    }
+
+    [Fact]
     public void Orbiting_spheres_are_spread_evenly_over_half_a_turn()
     {
         using var h = new TestHost();
