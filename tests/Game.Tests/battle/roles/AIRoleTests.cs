@@ -45,12 +45,15 @@ public class AIRoleTests
         return ar;
     }
 
-    /// <summary>A registered monster of the role row with the behaviour row, an aimed skill of reach 5 and no cooldown, aiming at target when given.</summary>
-    static Monster Spawn(AIReference ar, Role? target, int roleId = Slime, Vector3? pos = null)
+    /// <summary>
+    /// A registered monster of the role row with the behaviour row, aiming at target when given;
+    /// unless its own skill is kept, an aimed skill of reach 5 and no cooldown.
+    /// </summary>
+    static Monster Spawn(AIReference ar, Role? target, int roleId = Slime, Vector3? pos = null, bool ownSkill = false)
     {
         var rr = RoleReference.GetReference(roleId)!;
         rr.AiId = ar.Id;
-        rr.DefaultSkillId = Skill(NextId(), isAim: true, castDistance: 5f).Id;
+        if (!ownSkill) rr.DefaultSkillId = Skill(NextId(), isAim: true, castDistance: 5f).Id;
         var m = Monster.Create(rr)!;
         m.AttackTarget = target;
         Assert.NotNull(m.CreateModel(pos ?? MonsterPos, "monster"));
@@ -164,6 +167,29 @@ public class AIRoleTests
         Assert.Equal(AIState.Attack, ai.CurrentState);
         m.OnActionState(ActionState.PlayEnd, m.RoleModel!, ActionType.Attack2);
         Assert.Equal(AIState.Move, ai.CurrentState);
+    }
+
+    [Fact]
+    public void A_real_shot_holds_the_attack_through_its_clip_and_its_end_draws_the_next_state()
+    {
+        using var s = new Scene();
+        const int Bat = 3;   // a line shot of its own
+        var m = Spawn(Ai(AIType.Ghost, new[] { 0, 5 }), s.Hero, Bat, ownSkill: true);
+        var ai = Machine(m);
+        int hp = s.Hero.CurHp;
+        Assert.True(ai.Toggle(AIState.Attack));
+        Assert.Equal(AIState.Attack, ai.CurrentState);
+        Assert.True(m.GetCurrentSkill()!.IsCasting());
+        int frames = 0;
+        while (ai.CurrentState == AIState.Attack && frames < 150)
+        {
+            s.Host.Frame();
+            frames++;
+        }
+        // held for the shot's clip, then the drawn state (the only weight is on walking)
+        Assert.InRange(frames, 3, 149);
+        Assert.Equal(AIState.Move, ai.CurrentState);
+        Assert.True(s.Host.RunUntil(() => s.Hero.CurHp < hp, 60), "the bat's shot never hit the hero 2 away");
     }
 
     [Fact]
