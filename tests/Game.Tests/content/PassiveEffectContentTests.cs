@@ -6,8 +6,9 @@ using Engine.Rendering;
 namespace Game.Tests.content;
 
 /// <summary>
-/// The effects of the passive-skill rows: listed and loadable with a lifetime; orbiting spheres
-/// carry one trigger sphere the size of their body, bound auras none and keep playing while bound.
+/// The effects and buffs of the passive-skill rows: effects listed and loadable with a lifetime;
+/// orbiting spheres carry one trigger sphere the size of their body, bound auras none and keep
+/// playing while bound; every buff a row gives is of a kind that acts.
 /// </summary>
 public class PassiveEffectContentTests : IDisposable
 {
@@ -60,5 +61,17 @@ public class PassiveEffectContentTests : IDisposable
                 .Where(r => r.Shape == PrimitiveShape.Sphere).Max(r => r.Node.LocalScale.X) / 2f;
             Assert.Equal(body, own.Radius, 3);
         }
+    }
+
+    [Fact]
+    public void Every_buff_a_passive_row_names_is_one_that_acts()
+    {
+        foreach (var p in PassiveSkillReference.Values)
+            foreach (PSQuality level in new[] { PSQuality.Bronze, PSQuality.Silver, PSQuality.Golden, PSQuality.Colourful })
+            {
+                int id = (int)p.GetArgValue(PSArgumentType.BuffId, level);
+                if (id == 0) continue;
+                Assert.True(ClientBuff.Create(id) != null, $"passive {p.Id} ({p.Type}) at {level}: buff {id} has no class, so it would do nothing");
+            }
     }
 }
