@@ -300,7 +300,8 @@ public class MainPlayerControlTests
         Kill(hero);
         h.Frames(60);
         Assert.NotEqual(GameLevel.GameOver, GameManager.CurrentLevel);
-        Assert.Contains(h.Lines, l => l.Message.Contains("SheetLose"));
+        // the offer is asked for: it opens, or, while its screen is not built, its template is missed
+        Assert.True(SheetLose.GetSheet() != null || h.Lines.Any(l => l.Message.Contains("SheetLose")));
     }
 
     [Theory]
