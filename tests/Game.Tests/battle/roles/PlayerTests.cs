@@ -146,6 +146,38 @@ public class PlayerTests
         Assert.Equal(0, hero.PSManager.Count);
     }
 
+    [Theory]
+    [InlineData(2, true)]    // two pieces of each set: the first tier
+    [InlineData(0, false)]
+    public void The_heros_hits_carry_the_coin_burn_and_the_moon_poison_while_their_sets_are_worn(int pieces, bool bonus)
+    {
+        using var h = new TestHost();
+        var hero = Hero(h);
+        hero.CreateModel(Vector3.Zero, "player");
+        var target = Registered(RoleCamp.Monster, Role(NextId(), hp: 1000000), new Vector3(0f, 0f, 4f));
+        h.Frame();
+        hero.GetAttachAbility(AttachType.Coin)!.SetActiveCount(pieces);
+        hero.GetAttachAbility(AttachType.Moon)!.SetActiveCount(pieces);
+        int burn = 0, poison = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var data = new PropertyList();
+            target.SetHp(target.MaxHp, 0);   // a head shot may have felled it
+            hero.HitTarget(AttackType.None, target, data, new HitInfo(hero));
+            if (data.GetPropertyTotalValue(PropertyType.BurnDamageRate) > 0f) burn++;
+            if (data.GetPropertyTotalValue(PropertyType.PoisonDamageRate) > 0f) poison++;
+        }
+        if (bonus)
+        {
+            Assert.InRange(burn, 40, 160);
+            Assert.InRange(poison, 40, 160);
+        }
+        else
+        {
+            Assert.Equal((0, 0), (burn, poison));
+        }
+    }
+
     [Fact]
     public void Orbiting_spheres_are_spread_evenly_over_half_a_turn()
     {
