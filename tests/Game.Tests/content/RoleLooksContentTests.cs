@@ -159,7 +159,7 @@ public class RoleLooksContentTests : IDisposable
     public void EveryOtherSkeletonCarriesThePassiveSkillJoints()
         => CheckPassiveJoints(ModelReference.Values.Where(m => m.Id != HeroRow));
 
-    [Fact(Skip = "the hero's skeleton has no joint_chest yet, so the passive skills bound there show no effect on it")]
+    [Fact]
     public void TheHerosSkeletonCarriesThePassiveSkillJoints()
         => CheckPassiveJoints(new[] { ModelReference.GetReference(HeroRow)! });
 
@@ -250,7 +250,7 @@ public class RoleLooksContentTests : IDisposable
     public void NoClipOfTheAuthoredRolesLeavesAJointInItsPose()
         => CheckNoPoseIsLeftBehind(ModelReference.Values.Where(m => m.Id != HeroRow));
 
-    [Fact(Skip = "the hero's stand clip keys neither the legs nor the spine its move clip turns, nor the hips its die clip turns: the hero stands mid-stride after walking")]
+    [Fact]
     public void NoClipOfTheHeroLeavesAJointInItsPose()
         => CheckNoPoseIsLeftBehind(new[] { ModelReference.GetReference(HeroRow)! });
 

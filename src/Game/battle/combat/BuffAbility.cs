@@ -1,3 +1,5 @@
+using Core;
+
 namespace Client;
 
 /// <summary>A weapon's buff trigger: a buff row given to the caster or the target with a chance.</summary>
@@ -20,5 +22,15 @@ public class BuffAbility
         RunOdds = runOdds;
     }
 
-    public ClientBuff? Execute(Role caster, Role target) => null;
+    /// <summary>On a successful roll, the buff on the target or on the caster by the apply point; none otherwise.</summary>
+    public ClientBuff? Execute(Role? caster, Role? target)
+    {
+        if (!GameMath.RandomClamp01LessThan(RunOdds)) return null;
+        return Point switch
+        {
+            ApplyPoint.Target => target?.AddBuff(BuffRef, null),
+            ApplyPoint.Caster => caster?.AddBuff(BuffRef, null),
+            _ => null,
+        };
+    }
 }

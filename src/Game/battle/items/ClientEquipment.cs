@@ -1,3 +1,4 @@
+using Avatar;
 using Core;
 
 namespace Client;
@@ -32,6 +33,45 @@ public class ClientEquipment : ClientItem
     public bool IsEquipped { get => m_IsEquipped; set => m_IsEquipped = value; }
     public ItemUpgradeReference? IURef => m_IURef;
     public ItemUpgradeReference? GetIUR() => m_IURef;
+
+    public Engine.Rendering.Sprite? GetAttachAbilitySmallIcon() => m_AttachAbilityRef?.GetSmallIconSprite();
+
+    /// <summary>The gold the next upgrade costs; 0 without an upgrade row.</summary>
+    public int GetUpgradeCost() => m_IURef?.CalcUpgradeCost(m_Level) ?? 0;
+
+    /// <summary>The energy salvaging the piece gives; 0 without an upgrade row.</summary>
+    public int GetResolveCost() => m_IURef?.CalcResolveCost(m_Level) ?? 0;
+
+    /// <summary>One level up for the hero's gold; false (nothing changed) without an upgrade row or enough gold.</summary>
+    public bool Upgrade()
+    {
+        if (m_IURef == null) return false;
+        var mp = MainPlayer.Instance;
+        int cost = GetUpgradeCost();
+        if (mp.Gold < cost) return false;
+        mp.Gold -= cost;
+        m_Level++;
+        RaiseLevelChanged();
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the piece on a model: a weapon-slot piece into the left-weapon joint, a head piece in
+    /// place of the head part; other slots show nothing.
+    /// </summary>
+    public void ShowEquipment(RoleModel? roleModel)
+    {
+        if (roleModel == null) return;
+        switch (EquipPart)
+        {
+            case EquipPart.LeftWeapon:
+                roleModel.ChangeWeapon(WeaponPart.LeftWeapon, ModelName);
+                break;
+            case EquipPart.Head:
+                roleModel.ChangeEquipment(BodyPart.Head, ModelName, true);
+                break;
+        }
+    }
 
     /// <summary>The item's value, plus the attach stat when it is of this type, then raised by the upgrade level.</summary>
     public override float GetPropertyValue(PropertyType type) => WithAttachAndLevel(type, base.GetPropertyValue(type));

@@ -19,6 +19,15 @@ public class BattleHudTests
         using var h = new TestHost();
         BattleRun.Start(h);
         var roles = Roles();
+        // monsters walk from their first frame, and a bar follows its model in the per-frame hook,
+        // a step ahead of the walk: hold them still and let one frame place every bar
+        foreach (var role in roles)
+        {
+            if (role is not Monster walker) continue;
+            walker.AIRole?.Close();
+            walker.CloseMove(true);
+        }
+        h.Frame();
         Assert.Contains(MainPlayer.Instance, roles);
         Assert.Contains(roles, r => r.Camp == RoleCamp.Monster);
         foreach (var role in roles)

@@ -1,0 +1,24 @@
+namespace Client;
+
+/// <summary>Every critical strike of the owner gives the struck target the row's buff.</summary>
+public class PassiveSkillSunderArmorHammer : PassiveSkill
+{
+    public PassiveSkillSunderArmorHammer(PassiveSkillReference psr, PSQuality level) : base(psr, level) { }
+
+    protected override void OnStart()
+    {
+        m_IsRunning = true;
+        if (m_Caster is Fighter f) f.onCriticalStrike += OnCriticalStrike;
+    }
+
+    public override void Release()
+    {
+        if (m_Caster is Fighter f) f.onCriticalStrike -= OnCriticalStrike;
+        Close();
+    }
+
+    public void OnCriticalStrike(Fighter caster, Role target)
+    {
+        PSHelper.GiveBuff(target, GetArgValue(PSArgumentType.BuffId));
+    }
+}
