@@ -1,6 +1,5 @@
 using System.Numerics;
 using Engine.Physics;
-using Engine.Timing;
 
 namespace Client;
 
@@ -19,21 +18,7 @@ public class CharController : RoleController
         if (n != null) m_CharCtrl = n.Get<CapsuleCollider>() ?? n.Add<CapsuleCollider>();
     }
 
-    protected override void OnUpdate()
-    {
-        if (m_IsFreeze || Node == null) return;
-        var way = m_EndPos - Pos;
-        float dist = way.Length();
-        if (dist <= 0.001f)
-        {
-            CallState(MoveState.End);
-            return;
-        }
-        Node.Position = Pos + way / dist * MathF.Min(dist, m_Speed * Clock.Delta);
-        CallState(MoveState.Step);
-    }
+    protected override void OnUpdate() => StepStraightToEnd();
 
-    public override Bounds GetBounds() => m_CharCtrl != null && !m_CharCtrl.IsDestroyed ? m_CharCtrl.Bounds : new Bounds(Pos, Vector3.Zero);
-
-    public override Collider? GetCollider() => m_CharCtrl != null && !m_CharCtrl.IsDestroyed ? m_CharCtrl : null;
+    public override Collider? GetCollider() => Alive(m_CharCtrl);
 }

@@ -89,7 +89,5 @@ public class NavigationController : RoleController
         if (m_Agent != null && !m_Agent.IsDestroyed) m_Agent.Avoidance = allow ? NavAvoidance.High : NavAvoidance.None;
     }
 
-    public override Bounds GetBounds() => m_Collider != null && !m_Collider.IsDestroyed ? m_Collider.Bounds : new Bounds(Pos, Vector3.Zero);
-
-    public override Collider? GetCollider() => m_Collider != null && !m_Collider.IsDestroyed ? m_Collider : null;
+    public override Collider? GetCollider() => Alive(m_Collider);
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Engine.Physics;
 using Engine.Rendering;
-using Engine.Timing;
 
 namespace Client;
 
@@ -39,21 +38,7 @@ public class RigidbodyController : RoleController
     public void SetMass(float mass) { if (m_Rigidbody != null) m_Rigidbody.Mass = mass; }
     public float GetMass() => m_Rigidbody?.Mass ?? 0f;
 
-    protected override void OnUpdate()
-    {
-        if (m_IsFreeze || Node == null) return;
-        var way = m_EndPos - Pos;
-        float dist = way.Length();
-        if (dist <= 0.001f)
-        {
-            CallState(MoveState.End);
-            return;
-        }
-        Node.Position = Pos + way / dist * MathF.Min(dist, m_Speed * Clock.Delta);
-        CallState(MoveState.Step);
-    }
+    protected override void OnUpdate() => StepStraightToEnd();
 
-    public override Bounds GetBounds() => m_Collider != null && !m_Collider.IsDestroyed ? m_Collider.Bounds : new Bounds(Pos, Vector3.Zero);
-
-    public override Collider? GetCollider() => m_Collider != null && !m_Collider.IsDestroyed ? m_Collider : null;
+    public override Collider? GetCollider() => Alive(m_Collider);
 }

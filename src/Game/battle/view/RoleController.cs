@@ -56,9 +56,32 @@ public abstract class RoleController : GameBehaviour
         return way == Vector3.Zero ? Vector3.Zero : Vector3.Normalize(way);
     }
 
-    public abstract Bounds GetBounds();
+    /// <summary>The bounds of the controller's collider, or a point at the model without one.</summary>
+    public virtual Bounds GetBounds() => GetCollider() is { } c ? c.Bounds : new Bounds(Pos, Vector3.Zero);
 
     public virtual Collider? GetCollider() => null;
+
+    /// <summary>The collider while it lives, else none.</summary>
+    protected static Collider? Alive(Collider? c) => c != null && !c.IsDestroyed ? c : null;
+
+    /// <summary>
+    /// One frame of a point move without a navigation mesh: straight toward the target at the
+    /// order's speed, reporting the step, or the end once there.
+    /// </summary>
+    protected void StepStraightToEnd()
+    {
+        var n = Node;
+        if (m_IsFreeze || n == null) return;
+        var way = m_EndPos - Pos;
+        float dist = way.Length();
+        if (dist <= 0.001f)
+        {
+            CallState(MoveState.End);
+            return;
+        }
+        n.Position = Pos + way / dist * MathF.Min(dist, m_Speed * Engine.Timing.Clock.Delta);
+        CallState(MoveState.Step);
+    }
 
     public virtual bool ColliderEnabled
     {
