@@ -242,7 +242,8 @@ public abstract class ClientSkill : GameEntity
         if (br == null) return null;
         var go = EffectPool.PlayEffect(br.FlyEffect, pos);
         if (go == null) return null;
-        var bullet = go.Get<T>();
+        // the live projectile only: one being removed this frame (the object changed class) is passed over
+        var bullet = ClientBullet.LiveBullet(go) as T;
         if (bullet == null || bullet.GetType() != typeof(T))
         {
             // a pooled object keeps the projectile of its earlier use; one of another class

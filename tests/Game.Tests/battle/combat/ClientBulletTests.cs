@@ -291,6 +291,26 @@ public class ClientBulletTests
         Assert.True(helix.Collider!.Enabled);
     }
 
+    [Fact]
+    public void A_pooled_object_changing_class_and_back_in_one_frame_gets_a_live_projectile()
+    {
+        using var h = new TestHost();
+        var f = new ProjectileFixture();
+        h.Frame();
+        var skill = f.Skill(Row(SkillType.SkillLine, moveSpeed: 0f));
+        var first = Standing(skill, Vector3.Zero);
+        var go = first.Node!;
+        first.Destroy("mc");
+        skill.CreateBullet<ClientBulletHelix>(Vector3.Zero)!.Destroy("mc");
+        // the first line shot is still on the object, being removed, within this frame
+        var again = skill.CreateBullet<ClientBulletLine>(Vector3.Zero)!;
+        Assert.Same(go, again.Node);
+        Assert.NotSame(first, again);
+        Assert.False(((Engine.Scene.Component)again).IsDestroyed);
+        h.Frame();
+        Assert.Same(again, Assert.Single(go.GetAll<ClientBullet>()));
+    }
+
     // Within the frame of the change the outgoing projectile is still on the object: clearing
     // must end the new one, not the old one that was already handed back.
     [Fact]
