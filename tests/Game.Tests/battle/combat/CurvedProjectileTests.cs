@@ -45,9 +45,10 @@ public class CurvedProjectileTests
         // 20 units at 10 a second: two seconds in all
         h.Frames(42);
         Assert.DoesNotContain(ring, b => b.IsRecycled);
-        // a sibling that leaves the bullet group during the frame walk costs the next one its
-        // frame, so the last of the ring may end a frame or two late
-        Assert.True(h.RunUntil(() => ring.All(b => b.IsRecycled), 6));
+        // the four end together: one leaving the bullet group during the frame walk costs the
+        // next one nothing
+        Assert.True(h.RunUntil(() => ring.Any(b => b.IsRecycled), 6));
+        Assert.All(ring, b => Assert.True(b.IsRecycled));
     }
 
     [Fact]
