@@ -61,11 +61,7 @@ public class CleanStartTests
     {
         using var hosts = new HostSeries();
         var fields = StaticCensus.Tracked();
-
-        hosts.Next();
-        StaticCensus.Take(fields);
-        hosts.Next();
-        var start = StaticCensus.Take(fields);
+        var start = hosts.SettledStart(fields);
 
         RunFirstSceneAndScreens(hosts.Current!);
         var end = StaticCensus.Take(fields);
@@ -82,10 +78,7 @@ public class CleanStartTests
     {
         using var hosts = new HostSeries();
         var fields = StaticCensus.Tracked();
-        hosts.Next();
-        StaticCensus.Take(fields);
-        hosts.Next();
-        var start = StaticCensus.Take(fields);
+        var start = hosts.SettledStart(fields);
         hosts.End();
 
         // between hosts, write every mutable field a value unlike its own; the next host's resets must undo it
@@ -123,10 +116,7 @@ public class CleanStartTests
     {
         using var hosts = new HostSeries();
         var fields = StaticCensus.Tracked();
-        hosts.Next();
-        StaticCensus.Take(fields);
-        hosts.Next();
-        var start = StaticCensus.Take(fields);
+        var start = hosts.SettledStart(fields);
 
         // Run the static constructors of the game's classes again, as if each were first touched
         // now, after this host ran its resets (the game's own host touches most classes that way).
@@ -245,6 +235,19 @@ public class CleanStartTests
         readonly string m_Folder = Path.Combine(Path.GetTempPath(), "game-tests", "clean-" + Guid.NewGuid().ToString("N"));
 
         public HeadlessHost? Current { get; private set; }
+
+        /// <summary>
+        /// The picture of a second host: a first host and a first census settle what they touch
+        /// for good (static constructors, lazily made registries), so only what a host leaves
+        /// behind can differ from this picture later.
+        /// </summary>
+        public Dictionary<string, StaticCensus.Shot> SettledStart(IReadOnlyList<StaticCensus.Field> fields)
+        {
+            Next();
+            StaticCensus.Take(fields);
+            Next();
+            return StaticCensus.Take(fields);
+        }
 
         public HeadlessHost Next()
         {
