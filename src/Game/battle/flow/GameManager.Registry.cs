@@ -144,7 +144,7 @@ public static partial class GameManager
 
     /// <summary>The nearest valid role other than ignoreRole within radius on the ground (x, z).</summary>
     public static Role? FindNearRole(RoleCamp camp, Vector3 focusPos, float radius, Role? ignoreRole)
-        => FindNearRole(camp, new Vector2(focusPos.X, focusPos.Z), radius, r => r.IsValid && r != ignoreRole);
+        => FindNearRole(camp, Math2D.GetVector2(focusPos), radius, r => r.IsValid && r != ignoreRole);
 
     /// <summary>
     /// The nearest accepted role at a ground distance of at most radius. Of roles at one distance
@@ -162,7 +162,7 @@ public static partial class GameManager
             var role = list[i];
             if (predicate != null && !predicate(role)) continue;
             var p = role.Pos;
-            float d = Vector2.Distance(focusPos, new Vector2(p.X, p.Z));
+            float d = Vector2.Distance(focusPos, Math2D.GetVector2(p));
             if (d <= radius && d < bestDistance)
             {
                 best = role;

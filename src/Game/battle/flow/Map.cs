@@ -100,7 +100,7 @@ public class Map : GameEntity
         {
             var br = tile.GetBlockReference();
             var color = br?.BlockType == BlockType.Stone ? Color.Black : br?.BlockType == BlockType.River ? Color.Gray : Color.White;
-            DrawTile(new Vector2(tile.Pos.X, tile.Pos.Z), color, true);
+            DrawTile(Math2D.GetVector2(tile.Pos), color, true);
         }
     }
 

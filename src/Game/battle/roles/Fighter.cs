@@ -265,7 +265,7 @@ public class Fighter : Role
         get
         {
             var p = Pos;
-            return new Vector2(p.X, p.Z);
+            return Math2D.GetVector2(p);
         }
     }
 
@@ -324,7 +324,7 @@ public class Fighter : Role
         if (m_AttackTarget == null) return float.MaxValue;
         var a = Pos;
         var b = m_AttackTarget.Pos;
-        return Vector2.Distance(new Vector2(a.X, a.Z), new Vector2(b.X, b.Z));
+        return Vector2.Distance(Math2D.GetVector2(a), Math2D.GetVector2(b));
     }
 
     public int GetBulletLayer() => m_RoleCamp == RoleCamp.Player ? GameLayer.PlayerBullet : GameLayer.MonsterBullet;
